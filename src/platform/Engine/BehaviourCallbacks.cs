@@ -1,0 +1,14 @@
+namespace Grimbolt.Engine;
+
+/// Which per-frame callbacks a behaviour type overrides, found once per type so the loop only
+/// visits behaviours that have something to do.
+[Flags]
+internal enum BehaviourCallbacks
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+    MouseEvents = 8,
+    ApplicationPause = 16,
+}

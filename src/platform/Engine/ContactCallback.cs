@@ -1,0 +1,8 @@
+namespace Grimbolt.Engine;
+
+public enum ContactCallback
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,10 @@
+namespace Grimbolt.Engine;
+
+public enum DrawKind
+{
+    Sprite,
+    Text,
+    FilledRect,
+    Line,
+    Circle,
+}

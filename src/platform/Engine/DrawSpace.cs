@@ -1,0 +1,8 @@
+namespace Grimbolt.Engine;
+
+/// World: units of the main camera, y up. Screen: virtual pixels of the 1280×720 screen, origin bottom left, y up.
+public enum DrawSpace
+{
+    World = 0,
+    Screen = 1,
+}

@@ -1,0 +1,15 @@
+namespace Grimbolt.Engine;
+
+/// What an engine is started with: the game's scenes and resources, and the host's services.
+public sealed class EngineOptions
+{
+    public required SceneList Scenes { get; init; }
+    public required ResourceRegistry Resources { get; init; }
+    public required PreferenceStore Prefs { get; init; }
+    public required string DataFolderPath { get; init; }
+    public IAudioSink? Audio { get; init; }
+    public IHostServices? Host { get; init; }
+
+    /// Seed of the game's random numbers; runs with the same seed and input play out the same.
+    public int Seed { get; init; } = 1;
+}

@@ -1,0 +1,35 @@
+namespace Grimbolt.Engine;
+
+/// The one clock of the game. The host or a test advances it by a frame time; nothing reads the wall clock.
+public sealed class GameClock
+{
+    public const float FixedDeltaTime = 0.02f;
+
+    /// Scaled duration of the current frame.
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// Scaled game time since the engine started.
+    public float Time { get; private set; }
+    public float UnscaledTime { get; private set; }
+
+    /// Frames begun so far, minus one: 0 during the first frame.
+    public int FrameCount { get; private set; } = -1;
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// The rate the host tries to hold; the game may set it, as the menu does.
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// True while the fixed steps of a frame run (FixedUpdate, contacts): Time.DeltaTime is the fixed step then.
+    internal bool InFixedStep { get; set; }
+
+    internal void Advance(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * TimeScale;
+        UnscaledTime += unscaledDelta;
+        Time += DeltaTime;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Grimbolt.Engine;
+
+/// A thing in a scene: a name, a tag, a layer, a transform and components.
+public sealed class GameObject
+{
+    internal readonly List<Component> ComponentList = new(4);
+    private bool activeSelf = true;
+
+    /// Creates an empty object at the world origin in the running engine's current scene.
+    public GameObject(string name = "GameObject") : this(GameEngine.Current, name) { }
+
+    internal GameObject(GameEngine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        ComponentList.Add(Transform);
+        engine.RegisterObject(this);
+    }
+
+    public GameEngine Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// Physics layer, 0..31.
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
+
+    /// True once destroyed at a frame end (also when its scene ended).
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool DestroyRequested { get; set; }
+    internal int CreationIndex { get; set; }
+
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        if (wasActive != ActiveInHierarchy) Engine.OnHierarchyActivationChanged(this, !wasActive);
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    internal void Attach(Component component)
+    {
+        component.Attach(this);
+        ComponentList.Add(component);
+        if (component is Behaviour behaviour) Engine.OnBehaviourAdded(behaviour);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in ComponentList)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in ComponentList)
+        {
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        }
+    }
+
+    /// Depth first, this object first; inactive children are skipped unless asked for.
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(list);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// Calls the named method (no parameter, or one that takes the argument) on every behaviour of
+    /// this object. With no receiver and requireReceiver set, the engine logs it; nothing is thrown.
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = true) =>
+        Engine.Messages.Send(this, methodName, argument, requireReceiver);
+
+    /// Creates a child object under this one, at its local origin.
+    public GameObject AddChild(string name)
+    {
+        var child = new GameObject(Engine, name);
+        child.Transform.SetParent(Transform, false);
+        return child;
+    }
+
+    /// The first active object of the running scene with that name, in creation order.
+    public static GameObject? Find(string name) => GameEngine.Current.FindObject(name);
+
+    public static GameObject? FindWithTag(string tag) => GameEngine.Current.FindWithTag(tag);
+
+    /// Every active object with the tag, in creation order.
+    public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.Current.FindAllWithTag(tag);
+
+    /// Removes the object and its children at the end of the frame.
+    public static void Destroy(GameObject target) => target.Engine.RequestDestroy(target);
+
+    /// Removes one component at the end of the frame.
+    public static void Destroy(Component target) => target.GameObject.Engine.RequestDestroy(target);
+
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        template.Instantiate(position, rotation, parent);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Grimbolt.Engine;
+
+/// Drives the engine without a window at a fixed 1/60 s frame, feeding scripted input. Tests,
+/// benchmarks and level checks all run the game through it.
+public sealed class HeadlessRunner : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly RawInput raw = new();
+
+    public HeadlessRunner(EngineOptions options, string? startScene = null, InputScript? script = null)
+    {
+        Audio = options.Audio as RecordingAudioSink;
+        Host = options.Host as RecordingHost;
+        Engine = new GameEngine(options);
+        Audio ??= Engine.Audio as RecordingAudioSink;
+        Host ??= Engine.Host as RecordingHost;
+        Input = new ScriptedInput(script);
+        var scene = startScene ?? options.Scenes.First;
+        if (scene != null) Engine.LoadSceneNow(scene);
+    }
+
+    public GameEngine Engine { get; }
+    public ScriptedInput Input { get; }
+    public RecordingAudioSink? Audio { get; }
+    public RecordingHost? Host { get; }
+    public DrawList Draws { get; } = new();
+
+    /// Whether each frame also collects draw commands (on by default, so drawing code runs in tests too).
+    public bool Render { get; set; } = true;
+
+    /// The frame the next Step runs.
+    public int NextFrame => Engine.Clock.FrameCount + 1;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.MakeCurrent();
+            Input.Apply(NextFrame, raw, Engine.MainCamera);
+            Engine.Frame(FrameTime, raw, Render ? Draws : null);
+        }
+    }
+
+    /// Steps until the condition holds (checked after each frame); false if it never did within maxFrames.
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            Step();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    /// Steps past the script's last event and then the given number of frames more.
+    public void RunScript(int extraFrames)
+    {
+        var last = Input.LastFrame;
+        if (last >= NextFrame) Step(last - NextFrame + 1);
+        Step(extraFrames);
+    }
+
+    // Inputs for the next frame, in world units.
+    public void PointerDown(Vector2 world) => Queue(InputScriptVerb.Down, world);
+    public void PointerMove(Vector2 world) => Queue(InputScriptVerb.Move, world);
+    public void PointerUp() => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Up, Vector2.Zero, HasPoint: false));
+    public void TouchBegin(int finger, Vector2 world) => Queue(InputScriptVerb.TouchBegin, world, finger);
+    public void TouchMove(int finger, Vector2 world) => Queue(InputScriptVerb.TouchMove, world, finger);
+    public void TouchEnd(int finger) => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.TouchEnd, Vector2.Zero, Finger: finger, HasPoint: false));
+    public void TouchCancel(int finger) => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.TouchCancel, Vector2.Zero, Finger: finger, HasPoint: false));
+    public void MouseDown(Vector2 world) => Queue(InputScriptVerb.MouseDown, world);
+    public void MouseUp() => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.MouseUp, Vector2.Zero, HasPoint: false));
+    public void Back() => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Back, Vector2.Zero));
+
+    /// Presses and releases the pointer at a world point: down now, up two frames later.
+    public void Click(Vector2 world)
+    {
+        PointerDown(world);
+        Step(2);
+        PointerUp();
+        Step();
+    }
+
+    /// Presses at a screen point in virtual pixels (UI buttons), held two frames.
+    public void ClickScreen(Vector2 pixels)
+    {
+        Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Down, pixels, InScreenPixels: true));
+        Step(2);
+        PointerUp();
+        Step();
+    }
+
+    private void Queue(InputScriptVerb verb, Vector2 world, int finger = 0) =>
+        Input.Enqueue(new InputScriptEvent(NextFrame, verb, world, Finger: finger));
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+    }
+}

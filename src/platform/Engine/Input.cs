@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Grimbolt.Engine;
+
+/// The running engine's input of this frame, as components read it.
+public static class Input
+{
+    private static InputSystem System => GameEngine.Current.Input;
+
+    public static int TouchCount => System.TouchCount;
+    public static Touch GetTouch(int index) => System.GetTouch(index);
+
+    /// Virtual screen pixels, origin bottom left; follows the first touch on a touch screen.
+    public static Vector3 MousePosition => new(System.MousePosition, 0f);
+
+    /// Only button 0, the primary button, exists.
+    public static bool GetMouseButtonDown(int button) => button == 0 && System.MouseDown;
+    public static bool GetMouseButton(int button) => button == 0 && System.MouseHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && System.MouseUp;
+
+    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && System.BackPressed;
+
+    public static string InputString => System.TypedText;
+
+    public static bool SimulateMouseWithTouches
+    {
+        get => System.SimulateMouseWithTouches;
+        set => System.SimulateMouseWithTouches = value;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Grimbolt.Engine;
+
+/// Scripted input that plays the same headless and in the window. One event per line:
+///
+///   &lt;frame&gt; down X Y          primary pointer (mouse button and first finger) goes down
+///   &lt;frame&gt; move X Y          it moves while held
+///   &lt;frame&gt; up [X Y]          it is released
+///   &lt;frame&gt; click X Y         down at the frame, up two frames later
+///   &lt;frame&gt; drag X1 Y1 X2 Y2 N down, N frames of moves to the end point, up two frames after
+///   &lt;frame&gt; touch ID begin|move|end|cancel [X Y]   a finger alone
+///   &lt;frame&gt; mouse down|up [X Y]                  the mouse button alone
+///   &lt;frame&gt; back              the back key
+///
+/// Points are world units; write "px X Y" for virtual screen pixels (origin bottom left).
+/// Frames count from 0 (the first frame the engine runs). '#' starts a comment.
+public sealed class InputScript
+{
+    private readonly List<InputScriptEvent> events;
+
+    public InputScript(IEnumerable<InputScriptEvent> events) =>
+        this.events = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList();
+
+    public IReadOnlyList<InputScriptEvent> Events => events;
+
+    /// The last frame that holds an event.
+    public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
+
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+
+    /// Throws FormatException naming the line of the first malformed event.
+    public static InputScript Parse(string text)
+    {
+        var list = new List<InputScriptEvent>();
+        var lineNumber = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNumber++;
+            var line = rawLine;
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            try
+            {
+                ParseLine(words, list);
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+            {
+                throw new FormatException($"Input script line {lineNumber}: \"{rawLine.Trim()}\": {e.Message}");
+            }
+        }
+        return new InputScript(list);
+    }
+
+    private static void ParseLine(string[] w, List<InputScriptEvent> list)
+    {
+        var frame = int.Parse(w[0], CultureInfo.InvariantCulture);
+        if (frame < 0) throw new FormatException("frame must not be negative");
+        var at = 2;
+        switch (w[1])
+        {
+            case "down": list.Add(Event(frame, InputScriptVerb.Down, w, ref at)); break;
+            case "move": list.Add(Event(frame, InputScriptVerb.Move, w, ref at)); break;
+            case "up": list.Add(w.Length > 2 ? Event(frame, InputScriptVerb.Up, w, ref at) : new InputScriptEvent(frame, InputScriptVerb.Up, Vector2.Zero, HasPoint: false)); break;
+            case "back": list.Add(new InputScriptEvent(frame, InputScriptVerb.Back, Vector2.Zero)); break;
+            case "click":
+            {
+                var down = Event(frame, InputScriptVerb.Down, w, ref at);
+                list.Add(down);
+                list.Add(down with { Frame = frame + 2, Verb = InputScriptVerb.Up });
+                break;
+            }
+            case "drag":
+            {
+                var start = Event(frame, InputScriptVerb.Down, w, ref at);
+                var end = ReadPoint(w, ref at, out var endPixels);
+                var steps = int.Parse(w[at], CultureInfo.InvariantCulture);
+                if (steps < 1) throw new FormatException("a drag needs at least one step");
+                if (endPixels != start.InScreenPixels) throw new FormatException("both drag points must use the same units");
+                list.Add(start);
+                for (var i = 1; i <= steps; i++)
+                {
+                    list.Add(start with { Frame = frame + i, Verb = InputScriptVerb.Move, Point = Vector2.Lerp(start.Point, end, i / (float)steps) });
+                }
+                list.Add(start with { Frame = frame + steps + 2, Verb = InputScriptVerb.Up, Point = end });
+                break;
+            }
+            case "touch":
+            {
+                var id = int.Parse(w[2], CultureInfo.InvariantCulture);
+                at = 4;
+                var verb = w[3] switch
+                {
+                    "begin" => InputScriptVerb.TouchBegin,
+                    "move" => InputScriptVerb.TouchMove,
+                    "end" => InputScriptVerb.TouchEnd,
+                    "cancel" => InputScriptVerb.TouchCancel,
+                    _ => throw new FormatException($"unknown touch phase \"{w[3]}\""),
+                };
+                var hasPoint = w.Length > 4;
+                var e = hasPoint ? Event(frame, verb, w, ref at) : new InputScriptEvent(frame, verb, Vector2.Zero, HasPoint: false);
+                list.Add(e with { Finger = id });
+                break;
+            }
+            case "mouse":
+            {
+                at = 3;
+                var verb = w[2] switch
+                {
+                    "down" => InputScriptVerb.MouseDown,
+                    "up" => InputScriptVerb.MouseUp,
+                    _ => throw new FormatException($"unknown mouse action \"{w[2]}\""),
+                };
+                list.Add(w.Length > 3 ? Event(frame, verb, w, ref at) : new InputScriptEvent(frame, verb, Vector2.Zero, HasPoint: false));
+                break;
+            }
+            default:
+                throw new FormatException($"unknown action \"{w[1]}\"");
+        }
+    }
+
+    private static InputScriptEvent Event(int frame, InputScriptVerb verb, string[] w, ref int at)
+    {
+        var point = ReadPoint(w, ref at, out var pixels);
+        return new InputScriptEvent(frame, verb, point, pixels);
+    }
+
+    private static Vector2 ReadPoint(string[] w, ref int at, out bool pixels)
+    {
+        pixels = w[at] == "px";
+        if (pixels) at++;
+        var x = float.Parse(w[at++], NumberStyles.Float, CultureInfo.InvariantCulture);
+        var y = float.Parse(w[at++], NumberStyles.Float, CultureInfo.InvariantCulture);
+        return new Vector2(x, y);
+    }
+}

@@ -1,0 +1,30 @@
+namespace Grimbolt.Engine;
+
+/// Headless host services: records requests; screenshots become empty marker files.
+public sealed class RecordingHost : IHostServices
+{
+    private readonly List<string> screenshots = new();
+    private readonly List<string> urls = new();
+
+    public IReadOnlyList<string> Screenshots => screenshots;
+    public IReadOnlyList<string> OpenedUrls => urls;
+    public bool QuitRequested { get; private set; }
+
+    /// Which addresses "open" (true) and which fail as a deep link with no app would; all open by default.
+    public Func<string, bool> UrlOpens { get; set; } = _ => true;
+
+    public void CaptureScreenshot(string path)
+    {
+        screenshots.Add(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, []);
+    }
+
+    public bool OpenUrl(string url)
+    {
+        urls.Add(url);
+        return UrlOpens(url);
+    }
+
+    public void Quit() => QuitRequested = true;
+}

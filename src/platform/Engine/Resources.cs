@@ -1,0 +1,7 @@
+namespace Grimbolt.Engine;
+
+/// The running engine's resource registry, as components reach it.
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => GameEngine.Current.Resources.Load<T>(path);
+}

@@ -1,0 +1,12 @@
+namespace Grimbolt.Engine;
+
+public static class ScreenCapture
+{
+    /// Captures the screen after this frame is drawn. A bare file name lands in the data folder.
+    public static void CaptureScreenshot(string fileName)
+    {
+        var engine = GameEngine.Current;
+        var path = Path.IsPathRooted(fileName) ? fileName : Path.Combine(engine.DataFolderPath, fileName);
+        engine.Host.CaptureScreenshot(path);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Grimbolt.Engine;
+
+/// The running engine's clock, as components read it.
+public static class Time
+{
+    private static GameClock Clock => GameEngine.Current.Clock;
+
+    public static float DeltaTime => Clock.InFixedStep ? GameClock.FixedDeltaTime * Clock.TimeScale : Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime => GameClock.FixedDeltaTime;
+    public static float CurrentTime => Clock.Time;
+    public static float UnscaledTime => Clock.UnscaledTime;
+    public static int FrameCount => Clock.FrameCount;
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+}

@@ -1,0 +1,10 @@
+namespace Grimbolt.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
