@@ -1,0 +1,13 @@
+namespace Grimbolt.Skeleton;
+
+public enum BoneTimelineKind
+{
+    /// Degrees added to the setup rotation.
+    Rotate,
+
+    /// An offset added to the setup position.
+    Translate,
+
+    /// Factors multiplied into the setup scale.
+    Scale,
+}

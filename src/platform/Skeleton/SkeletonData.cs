@@ -1,0 +1,61 @@
+namespace Grimbolt.Skeleton;
+
+/// A skeleton as authored: bones, slots, skins and animations, shared by every posed instance.
+public sealed class SkeletonData
+{
+    public const string DefaultSkinName = "default";
+
+    private readonly Dictionary<string, BoneData> bonesByName;
+    private readonly Dictionary<string, SlotData> slotsByName;
+    private readonly Dictionary<string, SkinData> skinsByName;
+    private readonly Dictionary<string, Animation> animationsByName;
+
+    internal SkeletonData(
+        string name,
+        IReadOnlyList<BoneData> bones,
+        IReadOnlyList<SlotData> slots,
+        IReadOnlyList<SkinData> skins,
+        IReadOnlyList<Animation> animations,
+        string? initialSkinName)
+    {
+        Name = name;
+        Bones = bones;
+        Slots = slots;
+        Skins = skins;
+        Animations = animations;
+        bonesByName = bones.ToDictionary(b => b.Name, StringComparer.Ordinal);
+        slotsByName = slots.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        skinsByName = skins.ToDictionary(s => s.Name, StringComparer.Ordinal);
+        animationsByName = animations.ToDictionary(a => a.Name, StringComparer.Ordinal);
+        DefaultSkin = FindSkin(DefaultSkinName);
+        InitialSkin = (initialSkinName is null ? null : FindSkin(initialSkinName)) ?? DefaultSkin ?? skins.FirstOrDefault();
+    }
+
+    public string Name { get; }
+
+    /// Parents before children.
+    public IReadOnlyList<BoneData> Bones { get; }
+
+    /// In draw order, back to front.
+    public IReadOnlyList<SlotData> Slots { get; }
+    public IReadOnlyList<SkinData> Skins { get; }
+    public IReadOnlyList<Animation> Animations { get; }
+
+    /// The skin named "default", which fills in whatever the current skin lacks.
+    public SkinData? DefaultSkin { get; }
+
+    /// The skin a new skeleton wears: the one the data names, else "default", else the first.
+    public SkinData? InitialSkin { get; }
+
+    public BoneData? FindBone(string name) => bonesByName.GetValueOrDefault(name);
+    public SlotData? FindSlot(string name) => slotsByName.GetValueOrDefault(name);
+    public SkinData? FindSkin(string name) => skinsByName.GetValueOrDefault(name);
+    public Animation? FindAnimation(string name) => animationsByName.GetValueOrDefault(name);
+
+    /// Reads skeleton JSON (see SkeletonJsonReader for the format). <paramref name="svgLoaderForSprite"/>
+    /// gives, for a sprite name such as "art/zombie/head_green", a loader of its SVG text, or null when
+    /// the game has no such art; such attachments are left out with a warning. Returns null, with the
+    /// reason logged, when the text is not a usable skeleton.
+    public static SkeletonData? Parse(string json, Func<string, Func<string>?> svgLoaderForSprite) =>
+        SkeletonJsonReader.Read(json, svgLoaderForSprite);
+}
