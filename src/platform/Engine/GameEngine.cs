@@ -87,6 +87,15 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    private readonly Dictionary<Type, object> services = new();
+
+    /// A per-engine service of the platform layer (the Android bridge, the ads stand-in), made on first use.
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var service)) services[typeof(T)] = service = new T();
+        return (T)service;
+    }
+
     /// Makes this engine the one the static facades reach on the calling thread.
     public void MakeCurrent() => current = this;
 

@@ -10,4 +10,9 @@ public interface IHostServices
     bool OpenUrl(string url);
 
     void Quit();
+
+    /// Offers a captured image with a subject and text to the user (the desktop's share: the image
+    /// viewer). The capture may still be pending: hosts wait for the file.
+    void ShareImage(string imagePath, string subject, string text) =>
+        Log.Info($"Share: {imagePath} \"{subject}\" {text}");
 }

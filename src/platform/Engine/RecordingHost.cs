@@ -27,4 +27,8 @@ public sealed class RecordingHost : IHostServices
     }
 
     public void Quit() => QuitRequested = true;
+
+    public List<(string Image, string Subject, string Text)> Shares { get; } = new();
+
+    public void ShareImage(string imagePath, string subject, string text) => Shares.Add((imagePath, subject, text));
 }
