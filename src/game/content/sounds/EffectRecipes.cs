@@ -1,0 +1,121 @@
+using Grimbolt.Engine.Synth;
+
+namespace Grimbolt.Content;
+
+/// The sound effects, each built from oscillators, noise and filters. Seeds are fixed so every
+/// run of the game hears the same sound.
+internal static class EffectRecipes
+{
+    /// A deep boom: a falling sine thump, a rumble of darkening noise and a sharp crack on top.
+    public static float[] Explosion()
+    {
+        const double length = 1.1;
+        var boom = Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(110, 30, 0.7)), 0.3, 0.004);
+        var rumble = OnePole.LowPass(OnePole.LowPass(Noise.White(length, 0xB00Bu), Sweep.Exponential(2200, 90, 0.9)), 1000);
+        Envelope.Exponential(rumble, 0.32, 0.003);
+        var crack = Envelope.Exponential(OnePole.HighPass(Noise.White(0.1, 0xC2ACu), 1800), 0.018, 0.0005);
+        var mix = Signal.Mix((boom, 0.9), (rumble, 2.6), (crack, 0.45));
+        return Finish(Signal.SoftClip(mix, 1.6), 0.92, 0.08);
+    }
+
+    /// Wood taking a hit: a hollow knock, a splintering crack and a short rattle.
+    public static float[] Crate()
+    {
+        const double length = 0.3;
+        var knock = Signal.Mix(
+            (Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(210, 170, 0.05)), 0.045), 1),
+            (Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, 455), 0.025), 0.5));
+        var body = Envelope.Exponential(Resonator.BandPass(Noise.White(length, 0xC4A7u), 820, 4), 0.03, 0.0005);
+        var crack = new float[Signal.Length(length)];
+        Signal.Add(crack, Envelope.Exponential(OnePole.HighPass(Noise.White(0.06, 0x5B11u), 2500), 0.01, 0.0003), 1, Signal.Length(0.012));
+        Signal.Add(crack, Envelope.Exponential(OnePole.HighPass(Noise.White(0.06, 0x5B12u), 3000), 0.008, 0.0003), 0.6, Signal.Length(0.07));
+        var rattle = Envelope.Exponential(Resonator.BandPass(Noise.White(length, 0x7A77u), 1450, 5), 0.03, 0.005);
+        return Finish(Signal.Mix((knock, 1), (body, 0.8), (crack, 0.5), (rattle, 0.35)), 0.85, 0.03);
+    }
+
+    /// A short, dry UI tick.
+    public static float[] Click()
+    {
+        const double length = 0.05;
+        var tick = Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(2400, 1300, 0.03)), 0.009, 0.0005);
+        var edge = Envelope.Exponential(OnePole.HighPass(Noise.White(length, 0xC11Cu), 4000), 0.002, 0.0002);
+        return Finish(Signal.Mix((tick, 1), (edge, 0.3)), 0.7, 0.008);
+    }
+
+    /// A falling groan on "uhh" that gurgles at the end.
+    public static float[] ZombieDeath1() => Groan(
+        length: 0.85,
+        pitch: Sweep.Vibrato(Sweep.Exponential(150, 62, 0.8), 6.5, 0.7),
+        first: Sweep.Linear(650, 400, 0.85),
+        second: Sweep.Linear(1100, 780, 0.85),
+        gurgleRate: 22,
+        seed: 0x2D1u);
+
+    /// A higher "aah" that chokes off into bubbles.
+    public static float[] ZombieDeath2()
+    {
+        var groan = Groan(
+            length: 0.7,
+            pitch: Sweep.Vibrato(Sweep.Exponential(230, 85, 0.55), 9, 0.9),
+            first: Sweep.Linear(820, 450, 0.7),
+            second: Sweep.Linear(1300, 900, 0.7),
+            gurgleRate: 31,
+            seed: 0x2D2u);
+        foreach (var at in new[] { 0.44, 0.53, 0.61 })
+        {
+            var pop = Envelope.Exponential(Oscillator.Render(Waveform.Sine, 0.05, Sweep.Exponential(280, 700, 0.04)), 0.012, 0.001);
+            Signal.Add(groan, pop, 0.35, Signal.Length(at));
+        }
+        return Finish(groan, 0.9, 0.03);
+    }
+
+    /// Steel biting into something: a screech of two close partials over grinding noise, and the thud of the hit.
+    public static float[] SawHit()
+    {
+        const double length = 0.45;
+        var wobble = Sweep.Vibrato(_ => 1650, 32, 0.35);
+        var screech = Signal.Mix(
+            (Oscillator.Render(Waveform.Saw, length, wobble), 0.5),
+            (Oscillator.Render(Waveform.Square, length, t => wobble(t) * 1.49, 0.3), 0.3));
+        screech = Resonator.BandPass(screech, Sweep.Linear(2600, 1900, length), 3);
+        var grind = OnePole.HighPass(Noise.White(length, 0x5A35u), 3000);
+        var thud = Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(170, 90, 0.06)), 0.04, 0.001);
+        var metal = new Adsr(0.004, 0.08, 0.55, 0.2).Apply(Signal.Mix((screech, 1), (grind, 0.25)), 0.2);
+        return Finish(Signal.Mix((metal, 1), (thud, 0.8)), 0.85, 0.03);
+    }
+
+    /// A dart leaving the blowpipe: a quick rising whoosh and a "thwip".
+    public static float[] DartThrow()
+    {
+        const double length = 0.28;
+        var air = Resonator.BandPass(Noise.White(length, 0xDA27u), Sweep.Exponential(700, 3200, length), 2.2);
+        Envelope.Shape(air, t => Math.Pow(Math.Sin(Math.PI * Math.Clamp(t / length, 0, 1)), 2));
+        var thwip = Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(1500, 480, 0.1)), 0.045, 0.001);
+        return Finish(Signal.Mix((air, 1), (thwip, 0.35)), 0.8, 0.02);
+    }
+
+    /// A saw voice through two vowel formants, shaken by a slow random gurgle.
+    private static float[] Groan(double length, Func<double, double> pitch, Func<double, double> first, Func<double, double> second, double gurgleRate, uint seed)
+    {
+        var buzz = Signal.Mix(
+            (Oscillator.Render(Waveform.Saw, length, pitch), 1),
+            (OnePole.HighPass(Noise.White(length, seed), 1500), 0.12));
+        var voice = Signal.Mix(
+            (Resonator.BandPass(buzz, first, 6), 1),
+            (Resonator.BandPass(buzz, second, 8), 0.6),
+            (Resonator.BandPass(buzz, 2500, 10), 0.2));
+        var wander = Signal.NormalizeTo(OnePole.LowPass(OnePole.LowPass(Noise.White(length, seed ^ 0xFFFFu), gurgleRate), gurgleRate), 1);
+        Envelope.Shape(voice, t =>
+        {
+            var i = Math.Min(wander.Length - 1, Signal.Length(t));
+            var gurgle = 1 - 0.55 * Math.Clamp(t / length * 1.5, 0, 1) * (0.5 + 0.5 * wander[i]);
+            var swell = Math.Min(1, t / 0.06) * Math.Clamp((length - t) / 0.3, 0, 1);
+            return gurgle * swell;
+        });
+        return Finish(voice, 0.9, 0.02);
+    }
+
+    /// Normalises to the given peak and fades the very end so the clip stops on zero.
+    private static float[] Finish(float[] samples, double peak, double fadeOut) =>
+        Signal.NormalizeTo(Envelope.Fade(samples, 0, fadeOut), peak);
+}

@@ -1,0 +1,9 @@
+namespace Grimbolt.Engine.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}
