@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Bench;
+
+internal static class BenchSupport
+{
+    public static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "grimbolt-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static PreferenceStore Prefs(string dir) => new(Path.Combine(dir, "prefs.json"));
+
+    /// Median time of one call over several rounds, after a warm-up round.
+    public static double MedianMs(int rounds, Action work)
+    {
+        work();
+        var times = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            work();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    /// Managed bytes allocated per frame over a steady stretch of frames.
+    public static double BytesPerFrame(HeadlessRunner runner, int frames)
+    {
+        runner.Step(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        runner.Step(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Numerics;
+using Grimbolt.Engine;
+using Grimbolt.Physics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Grimbolt.Bench;
+
+/// (a) the engine's cost per physics step on a 200-body scene against the library's bare step on
+/// the same bodies; (b) managed bytes allocated per frame once the scene runs steadily.
+internal static class PhysicsBench
+{
+    private const int Bodies = 200;
+    private const int Frames = 600;
+
+    public static void Run()
+    {
+        var dir = BenchSupport.TempFolder();
+        var scenes = new SceneList();
+        scenes.Add("Bodies", BuildScene);
+        var options = new EngineOptions { Scenes = scenes, Resources = new ResourceRegistry(), Prefs = BenchSupport.Prefs(dir), DataFolderPath = dir };
+        using var runner = new HeadlessRunner(options, "Bodies") { Render = false };
+        runner.Step(60);
+        var sw = Stopwatch.StartNew();
+        runner.Step(Frames);
+        var engineMsPerStep = sw.Elapsed.TotalMilliseconds / (Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime);
+        var bytes = BenchSupport.BytesPerFrame(runner, Frames);
+
+        var world = BuildRawWorld();
+        for (var i = 0; i < 50; i++) world.Step(GameClock.FixedDeltaTime);
+        var steps = (int)(Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime);
+        sw.Restart();
+        for (var i = 0; i < steps; i++) world.Step(GameClock.FixedDeltaTime);
+        var rawMsPerStep = sw.Elapsed.TotalMilliseconds / steps;
+
+        Console.WriteLine($"(a) {Bodies} bodies: engine {engineMsPerStep:0.000} ms/step, bare library {rawMsPerStep:0.000} ms/step, ratio {engineMsPerStep / rawMsPerStep:0.00}");
+        Console.WriteLine($"(b) steady state: {bytes:0} managed bytes allocated per frame");
+    }
+
+    private static IEnumerable<(Vector2 Position, bool Ball)> Layout()
+    {
+        for (var i = 0; i < Bodies; i++)
+        {
+            yield return (new Vector2(-7f + (i % 20) * 0.7f, -2f + (i / 20) * 0.7f + (i % 3) * 0.05f), i % 2 == 1);
+        }
+    }
+
+    private static void BuildScene()
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -4.5f, 0f);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(30f, 1f);
+        foreach (var (position, ball) in Layout())
+        {
+            var go = new GameObject(ball ? "Ball" : "Box");
+            go.Transform.Position = new Vector3(position, 0f);
+            go.AddComponent<Rigidbody2D>();
+            if (ball) go.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            else go.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        }
+    }
+
+    private static AetherWorld BuildRawWorld()
+    {
+        var world = new AetherWorld(new AetherVector(0f, -9.81f));
+        var ground = world.CreateBody(new AetherVector(0f, -4.5f), 0f, AetherBodyType.Static);
+        ground.CreateRectangle(30f, 1f, 1f, AetherVector.Zero);
+        foreach (var (position, ball) in Layout())
+        {
+            var body = world.CreateBody(new AetherVector(position.X, position.Y), 0f, AetherBodyType.Dynamic);
+            if (ball) body.CreateCircle(0.25f, 1f);
+            else body.CreateRectangle(0.5f, 0.5f, 1f, AetherVector.Zero);
+        }
+        return world;
+    }
+}

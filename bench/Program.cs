@@ -1,0 +1,8 @@
+using Grimbolt.Bench;
+
+// Speed and memory of the game, printed as figures and ratios of one run; nothing is asserted.
+var only = args.Length > 0 ? args[0] : "all";
+Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
+if (only is "all" or "physics") PhysicsBench.Run();
+if (only is "all" or "levels") LevelBench.Run();
+if (only is "all" or "window") WindowBench.Run();

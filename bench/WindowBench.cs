@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Grimbolt.Bench;
+
+/// (c) cold start of the program to its first drawn frame and (d) frame time in the window, read
+/// from the lines the program prints when it runs a fixed number of frames. Needs a display.
+internal static partial class WindowBench
+{
+    public static void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("window: skipped (no DISPLAY; run under Xvfb)");
+            return;
+        }
+        var program = FindProgram();
+        if (program == null)
+        {
+            Console.WriteLine("window: skipped (build src/desktop first)");
+            return;
+        }
+        foreach (var (scene, frames) in new[] { ("GamePlay", 2), ("GamePlay", 600) })
+        {
+            var dir = BenchSupport.TempFolder();
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { program, "--scene", scene, "--data-dir", dir, "--frames", frames.ToString() }) start.ArgumentList.Add(a);
+            var sw = Stopwatch.StartNew();
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            var first = FirstFrame().Match(output);
+            var times = FrameTimes().Match(output);
+            if (frames == 2) Console.WriteLine($"(c) cold start to first drawn frame ({scene}): {(first.Success ? first.Groups[1].Value + " ms" : "?")}, whole run {sw.ElapsedMilliseconds} ms");
+            else Console.WriteLine($"(d) window frame time over {frames} frames ({scene}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
+        }
+    }
+
+    private static string? FindProgram()
+    {
+        var root = AppContext.BaseDirectory;
+        for (var dir = new DirectoryInfo(root); dir != null; dir = dir.Parent)
+        {
+            var candidate = Directory.Exists(Path.Combine(dir.FullName, "src", "desktop", "bin"))
+                ? Directory.GetFiles(Path.Combine(dir.FullName, "src", "desktop", "bin"), "Grimbolt.Desktop.dll", SearchOption.AllDirectories)
+                    .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+                : null;
+            if (candidate != null) return candidate;
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"first-frame ([0-9.]+) ms")]
+    private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"frame-time median ([0-9.]+) ms p99 ([0-9.]+) ms")]
+    private static partial Regex FrameTimes();
+}

@@ -1,0 +1,40 @@
+using Grimbolt.Content.Scenes;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Content;
+
+/// Everything an engine needs to run the game: the scene list (its first scene opens the game) and
+/// the resource registry of templates and level assets.
+public static class GameSetup
+{
+    public static EngineOptions CreateOptions(string dataFolder, PreferenceStore prefs, IAudioSink? audio = null, IHostServices? host = null,
+        Action<SceneList>? extraScenes = null, int seed = 1)
+    {
+        var scenes = new SceneList();
+        scenes.Add(GamePlayScene.Name, GamePlayScene.Build);
+        extraScenes?.Invoke(scenes);
+        return new EngineOptions
+        {
+            Scenes = scenes,
+            Resources = CreateResources(),
+            Prefs = prefs,
+            DataFolderPath = dataFolder,
+            Audio = audio,
+            Host = host,
+            Seed = seed,
+        };
+    }
+
+    public static ResourceRegistry CreateResources()
+    {
+        var resources = new ResourceRegistry();
+        LevelCatalog.EnsureBuilt();
+        foreach (var (path, template) in Templates.All) resources.Register(path, template);
+        for (var level = 1; level <= LevelCatalog.Count; level++)
+        {
+            var number = level;
+            resources.RegisterLazy("Level/level" + number, () => LevelCatalog.Build(number));
+        }
+        return resources;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Grimbolt.Devices;
+using Grimbolt.Engine;
+using Grimbolt.Physics;
+using static Grimbolt.Content.TemplateKit;
+
+namespace Grimbolt.Content;
+
+/// Builds a rope: an anchor at the origin, hinged links hanging straight down, a load hinged to the
+/// last link, and a length-keeping joint from the anchor to the load that lets go when any link is cut.
+internal static class RopeBuilder
+{
+    public const float LinkLength = 0.3f;
+    public const float LinkWidth = 0.12f;
+
+    public static void Build(GameObject root, string path, int links, Template load, Vector2? buttonOffset)
+    {
+        Picture(root, "art/props/anchor", 0.4f, 0.4f, OrderRope + 1);
+        var anchorBody = Body(root, RigidbodyType2D.Static);
+        var group = Physics2D.NewRopeGroup();
+        var previous = anchorBody;
+        var pieces = new List<GameObject>();
+        for (var i = 0; i < links; i++)
+        {
+            var link = root.AddChild("link" + i);
+            link.Tag = "rope";
+            link.Transform.LocalPosition = new Vector3(0f, -LinkLength * (i + 0.5f), 0f);
+            Picture(link, "art/props/rope_link", LinkWidth, LinkLength, OrderRope);
+            var body = Body(link);
+            body.SleepingAllowed = false;
+            body.AngularDamping = 0.5f;
+            var box = Box(link, LinkWidth * 0.8f, LinkLength, density: 4f, friction: 0.2f);
+            box.CollisionGroup = group;
+            link.AddComponent<Devices.Rope>();
+            var hinge = link.AddComponent<HingeJoint2D>();
+            hinge.ConnectedBody = previous;
+            hinge.Anchor = new Vector2(0f, LinkLength / 2f);
+            hinge.ConnectedAnchor = i == 0 ? Vector2.Zero : new Vector2(0f, -LinkLength / 2f);
+            previous = body;
+            pieces.Add(link);
+        }
+
+        var ropeEnd = -LinkLength * links;
+        var hanging = load.Instantiate(new Vector3(0f, 0f, 0f), Quaternion.Identity, root.Transform);
+        hanging.Transform.LocalPosition = new Vector3(0f, ropeEnd - LoadHalfHeight(hanging), 0f);
+        var loadBody = hanging.GetComponent<Rigidbody2D>();
+        if (loadBody != null)
+        {
+            var end = hanging.AddComponent<HingeJoint2D>();
+            end.ConnectedBody = previous;
+            end.Anchor = new Vector2(0f, LoadHalfHeight(hanging));
+            end.ConnectedAnchor = new Vector2(0f, -LinkLength / 2f);
+            var keep = hanging.AddComponent<DistanceJoint2D>();
+            keep.ConnectedBody = anchorBody;
+            keep.MaxDistanceOnly = true;
+            keep.Distance = -ropeEnd + LoadHalfHeight(hanging);
+            keep.Anchor = new Vector2(0f, LoadHalfHeight(hanging));
+            keep.ConnectedAnchor = Vector2.Zero;
+            var assembly = root.AddComponent<RopeAssembly>();
+            assembly.links = pieces;
+            assembly.lengthKeeper = keep;
+        }
+
+        if (buttonOffset is { } offset)
+        {
+            var button = root.AddChild("button");
+            button.Transform.LocalPosition = new Vector3(offset, 0f);
+            Picture(button, "art/props/button_base", 0.8f, 0.5f, OrderDevice);
+            var top = button.AddChild("top");
+            top.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            Picture(top, "art/props/button_top", 0.6f, 0.25f, OrderDevice - 1);
+            Box(button, 0.8f, 0.8f, new Vector2(0f, 0.15f));
+            button.AddComponent<ButtonPlayScript>().ropeToRemove = pieces[0];
+        }
+        Placeable<Item>(root, path);
+    }
+
+    /// How far the load's hook sits above its centre.
+    private static float LoadHalfHeight(GameObject load)
+    {
+        var renderer = load.GetComponent<SpriteRenderer>();
+        return renderer?.Sprite != null ? renderer.Sprite.Height / 2f : 0.3f;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Grimbolt.Devices;
+using Grimbolt.Engine;
+using Grimbolt.Gameplay;
+using Grimbolt.Physics;
+using Grimbolt.Widgets;
+using static Grimbolt.Content.UiKit;
+
+namespace Grimbolt.Content.Scenes;
+
+/// The gameplay scene: camera, level controller on "UIScript", the world's background and music,
+/// the swipe trail, the level container, and the screen: clock, level label, sliding menu, the win
+/// and lose dialogs and the tutorial overlays.
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    private static readonly Vector2 MenuClosed = new(1400f, 400f);
+    private static readonly Vector2 MenuOpen = new(1216f, 400f);
+
+    public static void Build()
+    {
+        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+
+        var uiScript = new GameObject("UIScript");
+        var controller = uiScript.AddComponent<GamePlayUIScript>();
+        uiScript.AddComponent<AudioSource>();
+        uiScript.AddComponent<CountdownDriver>();
+        controller.removeWoodSound = SoundLibrary.Crate;
+        controller.bombSound = SoundLibrary.Explosion;
+        controller.clickSound = SoundLibrary.Click;
+        controller.bgList = [Backgrounds.World(0), Backgrounds.World(1), Backgrounds.World(2)];
+
+        var background = new GameObject("Background");
+        background.AddComponent<SpriteRenderer>().SortingOrder = TemplateKit.OrderBackground;
+        foreach (var music in new[] { SoundLibrary.Music1, SoundLibrary.Music2, SoundLibrary.Music3 })
+        {
+            var source = background.AddComponent<AudioSource>();
+            source.Clip = music;
+            source.Loop = true;
+            source.Volume = 0.5f;
+        }
+        controller.bgImage = background;
+
+        var swipe = new GameObject("SwipeCut");
+        var trail = swipe.AddComponent<EdgeCollider2D>();
+        trail.IsTrigger = true;
+        swipe.AddComponent<SwipeCut>();
+
+        controller.levelParent = new GameObject("Level").Transform;
+
+        var ui = new GameObject("UI");
+        BuildTopBar(ui, controller);
+        controller.menuObject = BuildMenu(ui, controller);
+        controller.dialogWin = BuildWinDialog(ui, controller, english);
+        controller.dialogLose = BuildLoseDialog(ui, controller, english);
+        controller.tutorial1 = Tutorial(ui, "tutorial1", new Vector2(640f, 560f));
+        controller.tutorial2 = Tutorial(ui, "tutorial2", new Vector2(640f, 560f));
+        controller.tutorial3 = Tutorial(ui, "tutorial3", new Vector2(640f, 560f));
+        var second = Node(controller.tutorial3, "tur2", new Vector2(640f, 420f));
+        Picture(second, "panel", "art/ui/panel", new Vector2(560f, 110f), new Vector2(640f, 420f), 60, new Color(1f, 1f, 1f, 0.92f));
+        Label(second, "text", "", new Vector2(640f, 420f), 26f, TextLight, depth: 61);
+        controller.tutorial4 = Tutorial(ui, "tutorial4", new Vector2(640f, 560f));
+    }
+
+    private static void BuildTopBar(GameObject ui, GamePlayUIScript controller)
+    {
+        controller.lblLevel = Label(ui, "lblLevel", "Level", new Vector2(36f, 680f), 38f, TextLight, TextAlign.Left).GameObject;
+        Picture(ui, "clock", "art/ui/clock", new Vector2(48f, 48f), new Vector2(596f, 680f), 10);
+        controller.lblTime = Label(ui, "lblTime", "0:" + Constant.TIME_OUT, new Vector2(664f, 680f), 40f, TextLight).GameObject;
+        Button(ui, "btnMenu", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(1216f, 662f), 40, controller.menuHandle, "art/ui/icon_menu", 48f);
+    }
+
+    private static GameObject BuildMenu(GameObject ui, GamePlayUIScript controller)
+    {
+        var menu = Node(ui, "Menu", MenuClosed);
+        Picture(menu, "strip", "art/ui/panel", new Vector2(120f, 400f), MenuClosed, 30);
+        var actions = new (string Name, string Icon, Action Click)[]
+        {
+            ("btnMap", "art/ui/icon_map", controller.toMap),
+            ("btnHome", "art/ui/icon_home", controller.toHome),
+            ("btnRestart", "art/ui/icon_restart", controller.resetGame),
+            ("btnShare", "art/ui/icon_share", controller.share),
+        };
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var (name, icon, click) = actions[i];
+            Button(menu, name, "art/ui/button_round", new Vector2(80f, 80f), MenuClosed + new Vector2(0f, 135f - 90f * i), 32, click, icon, 44f);
+        }
+        AddSlide(menu, MenuClosed, MenuOpen);
+        AddSlide(menu, MenuOpen, MenuClosed);
+        return menu;
+    }
+
+    private static void AddSlide(GameObject menu, Vector2 from, Vector2 to)
+    {
+        var slide = menu.AddComponent<TweenPosition>();
+        slide.From = new Vector3(from, 0f);
+        slide.To = new Vector3(to, 0f);
+        slide.Duration = 0.3f;
+        slide.Enabled = false;
+    }
+
+    private static GameObject BuildWinDialog(GameObject ui, GamePlayUIScript controller, bool english)
+    {
+        var dialog = Node(ui, "DialogWin", new Vector2(640f, 360f));
+        Shade(dialog, 100);
+        Picture(dialog, "panel", "art/ui/panel", new Vector2(620f, 400f), new Vector2(640f, 370f), 101);
+        Label(dialog, "title", english ? "Level Complete!" : "Hoàn thành!", new Vector2(640f, 500f), 52f, Title, depth: 102);
+        for (var i = 0; i < 3; i++)
+        {
+            Picture(dialog, "star" + i, "art/ui/icon_star", new Vector2(72f, 72f), new Vector2(560f + 80f * i, 415f + (i == 1 ? 14f : 0f)), 102);
+        }
+        Button(dialog, "next", "art/ui/button_round", new Vector2(96f, 96f), new Vector2(790f, 290f), 103, controller.nextLevel, "art/ui/icon_next");
+        Button(dialog, "restart", "art/ui/button_round", new Vector2(96f, 96f), new Vector2(640f, 290f), 103, controller.resetGame, "art/ui/icon_restart");
+        Button(dialog, "map", "art/ui/button_round", new Vector2(96f, 96f), new Vector2(490f, 290f), 103, controller.toMap, "art/ui/icon_map");
+        Button(dialog, "home", "art/ui/button_round", new Vector2(72f, 72f), new Vector2(640f, 196f), 103, controller.toHome, "art/ui/icon_home", 42f);
+        dialog.SetActive(false);
+        return dialog;
+    }
+
+    private static GameObject BuildLoseDialog(GameObject ui, GamePlayUIScript controller, bool english)
+    {
+        var dialog = Node(ui, "DialogLose", new Vector2(640f, 360f));
+        Shade(dialog, 100);
+        Picture(dialog, "panel", "art/ui/panel", new Vector2(620f, 400f), new Vector2(640f, 370f), 101);
+        Label(dialog, "title", english ? "Time's up!" : "Hết giờ!", new Vector2(640f, 490f), 52f, Title, depth: 102);
+        Label(dialog, "hint", english ? "The zombies are still standing." : "Lũ thây ma vẫn còn đứng.", new Vector2(640f, 415f), 28f, TextLight, depth: 102);
+        Button(dialog, "restart", "art/ui/button_round", new Vector2(104f, 104f), new Vector2(640f, 290f), 103, controller.resetGame, "art/ui/icon_restart");
+        Button(dialog, "map", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(490f, 290f), 103, controller.toMap, "art/ui/icon_map");
+        Button(dialog, "home", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(790f, 290f), 103, controller.toHome, "art/ui/icon_home");
+        dialog.SetActive(false);
+        return dialog;
+    }
+
+    private static GameObject Tutorial(GameObject ui, string name, Vector2 position)
+    {
+        var overlay = Node(ui, name, position);
+        overlay.Tag = "tutorial";
+        Picture(overlay, "panel", "art/ui/panel", new Vector2(560f, 110f), position, 60, new Color(1f, 1f, 1f, 0.92f));
+        Label(overlay, "text", "", position, 30f, TextLight, depth: 61);
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

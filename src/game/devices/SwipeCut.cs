@@ -1,0 +1,84 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using Grimbolt.Gameplay;
+using Grimbolt.Physics;
+
+namespace Grimbolt.Devices;
+
+/// The swipe trail: while the first finger moves, its path becomes an edge trigger that cuts the
+/// rope pieces it meets. The object sits at the world origin, so trail points are used as they are.
+public sealed class SwipeCut : Behaviour, IDrawable
+{
+    public List<Vector2> newVerticies = new();
+    public EdgeCollider2D? col;
+    public Vector2 firstPressPos;
+    public Vector2 currentMousePos;
+
+    /// How the trail looks while cutting.
+    public Color trailColor = new(1f, 1f, 1f, 0.85f);
+    public float trailWidth = 0.12f;
+
+    protected override void Start()
+    {
+        col = GetComponent<EdgeCollider2D>();
+        if (col != null) col.Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (Input.TouchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                var pressed = PointerWorld();
+                newVerticies.Add(pressed);
+                firstPressPos = pressed;
+                break;
+            case TouchPhase.Ended:
+                newVerticies.Clear();
+                if (col != null) col.Enabled = false;
+                break;
+            case TouchPhase.Moved:
+                currentMousePos = PointerWorld();
+                if (Vector2.DistanceSquared(currentMousePos, firstPressPos) >= 1e-10f)
+                {
+                    firstPressPos = currentMousePos;
+                    newVerticies.Add(currentMousePos);
+                    if (col != null) col.Enabled = true;
+                    setPoints();
+                }
+                break;
+        }
+    }
+
+    public void setPoints() => col?.SetPoints(newVerticies);
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.CompareTag("rope")) return;
+        GameObject.Destroy(other.GameObject);
+        if (PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1) == 31) TouchHitTest.HideTutorials();
+    }
+
+    public void CollectDraws(DrawList list)
+    {
+        if (col == null || !col.Enabled) return;
+        // The newest part of the trail is drawn widest, fading towards its tail.
+        var count = newVerticies.Count;
+        var first = Math.Max(1, count - 24);
+        for (var i = first; i < count; i++)
+        {
+            var t = (i - first + 1) / (float)(count - first);
+            list.Line(DrawSpace.World, 900, newVerticies[i - 1], newVerticies[i], trailWidth * t, trailColor.WithAlpha(trailColor.A * t));
+        }
+    }
+
+    private static Vector2 PointerWorld()
+    {
+        var camera = Camera.Main;
+        if (camera == null) return Vector2.Zero;
+        var world = camera.ScreenToWorldPoint(Input.MousePosition);
+        return new Vector2(world.X, world.Y);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using Grimbolt.Physics;
+
+namespace Grimbolt.Devices;
+
+/// The touch test of bombs, crates and touch buttons: exactly one finger on the screen (in any
+/// phase) or the primary button pressed this frame, and the physics point query under the pointer
+/// answers with the device's own collider.
+public static class TouchHitTest
+{
+    public static bool Passes(Collider2D? own)
+    {
+        if (own == null) return false;
+        if (Input.TouchCount != 1 && !Input.GetMouseButtonDown(0)) return false;
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var world = camera.ScreenToWorldPoint(Input.MousePosition);
+        return Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) == own;
+    }
+
+    /// Hides every overlay tagged "tutorial".
+    public static void HideTutorials()
+    {
+        foreach (var tutorial in GameObject.FindGameObjectsWithTag("tutorial")) tutorial.SetActive(false);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using Grimbolt.Frontend;
+using Grimbolt.Widgets;
+
+namespace Grimbolt.Gameplay;
+
+/// Runs one level of the gameplay scene: places the authored level, counts its zombies every frame,
+/// keeps the countdown, and answers the buttons of the in-level menu and the two dialogs.
+public sealed class GamePlayUIScript : Behaviour
+{
+    public int gameLevel;
+    public Transform? levelParent;
+    public GameObject? bgImage;
+    public GameObject? lblLevel;
+    public GameObject? dialogWin;
+    public GameObject? dialogLose;
+    public GameObject? lblTime;
+    public GameObject? menuObject;
+    public GameObject? tutorial1;
+    public GameObject? tutorial2;
+    public GameObject? tutorial3;
+    public GameObject? tutorial4;
+    public Sprite?[] bgList = new Sprite?[3];
+    public AudioClip? removeWoodSound;
+    public AudioClip? bombSound;
+    public AudioClip? clickSound;
+    public AssetLevelData? data;
+    public string language = "eng";
+    public int totalZombie;
+    public int lastUnlockedLevel;
+    public int zombieDead;
+    public int countDownTime;
+    public bool winGame;
+    public List<GameObject> zombieList = new();
+    public int soundOn;
+    public bool isMenuOpen;
+
+    /// Set when the level's asset could not be loaded: such a level can never be won.
+    public bool levelMissing;
+
+    protected override void Start()
+    {
+        gameLevel = PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
+        checkSoundState();
+        lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
+        totalZombie = 0;
+        winGame = false;
+        countDownTime = Constant.TIME_OUT;
+        data = Resources.Load<AssetLevelData>("Level/level" + gameLevel);
+        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        StartWorldLook(Constant.WorldOf(gameLevel));
+        zombieList = new List<GameObject>();
+        SetLabel(lblLevel, "Level " + gameLevel);
+        PlaceLevelObjects();
+        ShowTutorial();
+    }
+
+    protected override void Update()
+    {
+        if (winGame || levelMissing) return;
+        zombieDead = 0;
+        foreach (var zombie in zombieList)
+        {
+            if (zombie.GetComponent<Zombie>() is { isDead: true }) zombieDead++;
+        }
+        if (zombieDead != totalZombie) return;
+
+        Log.Info("Win the game");
+        winGame = true;
+        dialogWin?.SetActive(true);
+        if (gameLevel == Constant.LastLevel)
+        {
+            dialogWin?.Transform.Find("next")?.GameObject.SetActive(false);
+            PlayerPrefs.SetInt(Constant.GAME_COMPLETED, 1);
+            PlayerPrefs.Save();
+        }
+        unlockNextLevel();
+        AdsInit.instance?.ShowInterstitial();
+    }
+
+    /// One tick of the level clock; the scene's countdown driver calls it once per second.
+    public void countDown()
+    {
+        countDownTime--;
+        SetLabel(lblTime, countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime);
+        if (countDownTime <= 0) dialogLose?.SetActive(true);
+    }
+
+    public void unlockNextLevel()
+    {
+        var next = gameLevel + 1;
+        if (next > lastUnlockedLevel && next <= Constant.LastLevel)
+        {
+            PlayerPrefs.SetInt(Constant.LAST_UNLOCKED_LEVEL, next);
+            PlayerPrefs.Save();
+        }
+    }
+
+    public void checkSoundState()
+    {
+        soundOn = PlayerPrefs.GetInt("soundOn", 1);
+        AudioListener.Volume = soundOn != 0 ? 1f : 0f;
+    }
+
+    // ---- Buttons of the in-level menu and the dialogs ----
+
+    public void menuHandle()
+    {
+        playClickSound();
+        var tweens = menuObject?.GetComponents<TweenPosition>() ?? [];
+        if (tweens.Length < 2) return;
+        isMenuOpen = !isMenuOpen;
+        var tween = isMenuOpen ? tweens[0] : tweens[1];
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    public void nextLevel()
+    {
+        playClickSound();
+        if (gameLevel >= Constant.LastLevel)
+        {
+            SceneManager.LoadScene("MapScene");
+            return;
+        }
+        SceneManager.LoadScene("GamePlay");
+        PlayerPrefs.SetInt(Constant.SELECTED_LEVEL, gameLevel + 1);
+        PlayerPrefs.Save();
+    }
+
+    public void resetGame()
+    {
+        playClickSound();
+        SceneManager.LoadScene("GamePlay");
+    }
+
+    public void toHome()
+    {
+        playClickSound();
+        SceneManager.LoadScene("MainMenu");
+    }
+
+    public void toMap()
+    {
+        playClickSound();
+        SceneManager.LoadScene("MapScene");
+    }
+
+    public void share()
+    {
+        playClickSound();
+        shareScreenShot();
+    }
+
+    public void shareScreenShot() => ScreenshotShare.Share();
+
+    public void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(clickSound);
+
+    // ---- Set-up steps ----
+
+    private void StartWorldLook(int world)
+    {
+        if (bgImage == null) return;
+        var sources = bgImage.GetComponents<AudioSource>();
+        if (world < sources.Length) sources[world].Play();
+        var renderer = bgImage.GetComponent<SpriteRenderer>();
+        if (renderer != null && world < bgList.Length) renderer.Sprite = bgList[world];
+    }
+
+    private void PlaceLevelObjects()
+    {
+        var entries = data?.GetAllObjects();
+        if (data == null)
+        {
+            levelMissing = true;
+            Log.Error($"Level {gameLevel} has no level asset; nothing to play.");
+            return;
+        }
+        if (entries == null) return;
+        foreach (var entry in entries)
+        {
+            if (entry.objectTemplate == null)
+            {
+                Log.Warning($"Level {gameLevel}: an entry names no template; skipped.");
+                continue;
+            }
+            var instance = entry.objectTemplate.Instantiate(Vector3.Zero, Quaternion.Identity);
+            instance.Transform.Position = entry.position;
+            instance.Transform.EulerAngles = entry.rotation;
+            instance.Transform.SetParent(levelParent, true);
+            if (instance.GetComponent<Zombie>() != null)
+            {
+                zombieList.Add(instance);
+                totalZombie++;
+            }
+        }
+    }
+
+    private void ShowTutorial()
+    {
+        var english = Constant.IsEnglish(language);
+        switch (gameLevel)
+        {
+            case 1:
+                ShowTutorial(tutorial1, english ? "Touch to trigger the bomb." : "Chạm để phá bom.");
+                break;
+            case 2:
+                ShowTutorial(tutorial2, english ? "Touch to remove Wood object" : "Chạm để xóa thùng gỗ");
+                break;
+            case 31:
+                ShowTutorial(tutorial3, english ? "Swipe to cut the rope" : "Vuốt để cắt sợi dây");
+                SetLabel(tutorial3?.Transform.Find("tur2/text")?.GameObject,
+                    english ? "Switch Button is activated \nwhen hit by Tennis Ball and Blade Saw" : "Công tắc được bật \nkhi va vào bóng Tennis hoặc Lưỡi Cưa");
+                break;
+            case 61:
+                ShowTutorial(tutorial4, english ? "Drop the ball here" : "Ném bóng vào đây");
+                break;
+        }
+    }
+
+    private static void ShowTutorial(GameObject? tutorial, string text)
+    {
+        if (tutorial == null) return;
+        tutorial.SetActive(true);
+        SetLabel(tutorial.Transform.Find("text")?.GameObject, text);
+    }
+
+    private static void SetLabel(GameObject? target, string text)
+    {
+        var label = target?.GetComponent<UILabel>();
+        if (label != null) label.Text = text;
+    }
+}
