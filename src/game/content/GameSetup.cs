@@ -10,7 +10,12 @@ public static class GameSetup
     public static EngineOptions CreateOptions(string dataFolder, PreferenceStore prefs, IAudioSink? audio = null, IHostServices? host = null,
         Action<SceneList>? extraScenes = null, int seed = 1)
     {
+        // The first scene registered opens the game.
         var scenes = new SceneList();
+        SplashScene.Register(scenes);
+        PolicyScene.Register(scenes);
+        MainMenuScene.Register(scenes);
+        MapScene.Register(scenes);
         scenes.Add(GamePlayScene.Name, GamePlayScene.Build);
         extraScenes?.Invoke(scenes);
         return new EngineOptions

@@ -1,0 +1,11 @@
+using Grimbolt.Engine;
+
+namespace Grimbolt.Content.Scenes;
+
+/// Front-end scene, registered once it is built.
+public static class MapScene
+{
+    public static void Register(SceneList scenes)
+    {
+    }
+}
