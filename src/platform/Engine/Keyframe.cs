@@ -1,0 +1,4 @@
+namespace Grimbolt.Engine;
+
+/// One key of an AnimationCurve: a value at a time, with the slopes the curve leaves and reaches it with.
+public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

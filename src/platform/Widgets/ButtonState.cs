@@ -1,0 +1,9 @@
+namespace Grimbolt.Widgets;
+
+public enum ButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

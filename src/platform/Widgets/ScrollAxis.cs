@@ -1,0 +1,7 @@
+namespace Grimbolt.Widgets;
+
+public enum ScrollAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Widgets;
+
+/// Moves the object's local position (pixels for UI objects).
+public sealed class TweenPosition : UITweener
+{
+    public Vector3 From { get; set; }
+    public Vector3 To { get; set; }
+
+    public Vector3 Value
+    {
+        get => Transform.LocalPosition;
+        set => Transform.LocalPosition = value;
+    }
+
+    /// Plays from the current position to `to` over duration.
+    public static TweenPosition Begin(GameObject go, float duration, Vector3 to)
+    {
+        var from = go.Transform.LocalPosition;
+        var tween = Begin<TweenPosition>(go, duration);
+        tween.From = from;
+        tween.To = to;
+        tween.Restart();
+        return tween;
+    }
+
+    protected override void Apply(float blend) => Value = From + (To - From) * blend;
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Widgets;
+
+/// The scene's pointer dispatcher for widgets. Nobody places it: the first button or scroll view to
+/// wake in a scene asks For(engine), which makes one object named "UIInputRouter" at the scene's top;
+/// it ends with the scene like everything else, and the next scene makes its own.
+/// Each Update it reads the primary pointer: a press picks the topmost button under it (highest
+/// depth, then the latest created), a release over that same button clicks it, and a press inside
+/// a scroll view that moves past the scroll view's threshold becomes a drag and cancels the press.
+public sealed class UIInputRouter : Behaviour
+{
+    private readonly List<UIButton> buttons = new();
+    private readonly List<UIScrollView> scrollViews = new();
+    private bool pressActive;
+    private Vector2 pressStart;
+    private Vector2 lastPosition;
+    private UIScrollView? scroll;
+
+    /// The button held down by the current press, if it still counts as a press.
+    public UIButton? Pressed { get; private set; }
+
+    /// The button under the pointer while nothing is pressed.
+    public UIButton? Hovered { get; private set; }
+
+    /// The scroll view the current press is dragging, once it moved past the threshold.
+    public UIScrollView? Dragging { get; private set; }
+
+    /// The router of the engine's running scene, made if the scene has none yet.
+    public static UIInputRouter For(GameEngine engine)
+    {
+        var slot = engine.Service<RouterSlot>();
+        if (slot.Router is { IsDestroyed: false } router) return router;
+        var go = new GameObject(engine, "UIInputRouter");
+        slot.Router = go.AddComponent<UIInputRouter>();
+        return slot.Router;
+    }
+
+    internal void Register(UIButton button) => buttons.Add(button);
+    internal void Register(UIScrollView view) => scrollViews.Add(view);
+
+    /// The button a press at this screen point would pick, or null.
+    public UIButton? ButtonAt(Vector2 screenPoint)
+    {
+        UIButton? best = null;
+        var bestDepth = 0;
+        var removed = false;
+        foreach (var button in buttons)
+        {
+            if (button.IsDestroyed)
+            {
+                removed = true;
+                continue;
+            }
+            if (!button.HitTest(screenPoint)) continue;
+            var depth = button.Depth;
+            if (best == null || depth > bestDepth || (depth == bestDepth && button.GameObject.CreationIndex > best.GameObject.CreationIndex))
+            {
+                best = button;
+                bestDepth = depth;
+            }
+        }
+        if (removed) buttons.RemoveAll(b => b.IsDestroyed);
+        return best;
+    }
+
+    protected internal override void Update()
+    {
+        var position = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        if (Input.GetMouseButtonDown(0)) BeginPress(position);
+        else if (pressActive && Input.GetMouseButton(0)) ContinuePress(position);
+        if (pressActive && !Input.GetMouseButton(0)) EndPress(position);
+        UpdateHover(position);
+    }
+
+    private void BeginPress(Vector2 position)
+    {
+        pressActive = true;
+        pressStart = lastPosition = position;
+        Pressed = ButtonAt(position);
+        scroll = ScrollViewAt(position, Pressed);
+        scroll?.Grab();
+        if (Pressed == null) return;
+        Pressed.SetHovered(true);
+        Pressed.SetPressed(true);
+    }
+
+    private void ContinuePress(Vector2 position)
+    {
+        if (scroll is { IsDestroyed: true }) scroll = Dragging = null;
+        if (scroll != null && Dragging == null && Vector2.Distance(position, pressStart) >= scroll.DragThreshold)
+        {
+            Dragging = scroll;
+            Pressed?.SetPressed(false);
+            Pressed?.SetHovered(false);
+            Pressed = null;
+        }
+        if (Dragging != null)
+        {
+            Dragging.DragBy(position - lastPosition);
+            lastPosition = position;
+        }
+    }
+
+    private void EndPress(Vector2 position)
+    {
+        var button = Pressed;
+        var view = Dragging ?? scroll;
+        var dragged = Dragging != null;
+        pressActive = false;
+        Pressed = null;
+        Dragging = null;
+        scroll = null;
+
+        if (view is { IsDestroyed: false }) view.Release(dragged);
+        if (button == null || button.IsDestroyed) return;
+        var over = ButtonAt(position) == button;
+        button.SetPressed(false);
+        if (over) button.Click();
+    }
+
+    private void UpdateHover(Vector2 position)
+    {
+        var hovered = pressActive ? (Pressed != null && ButtonAt(position) == Pressed ? Pressed : null) : ButtonAt(position);
+        if (hovered == Hovered)
+        {
+            hovered?.SetHovered(true);
+            return;
+        }
+        if (Hovered is { IsDestroyed: false }) Hovered.SetHovered(false);
+        Hovered = hovered;
+        Hovered?.SetHovered(true);
+    }
+
+    private UIScrollView? ScrollViewAt(Vector2 position, UIButton? pressed)
+    {
+        for (var i = scrollViews.Count - 1; i >= 0; i--)
+        {
+            var view = scrollViews[i];
+            if (view.IsDestroyed)
+            {
+                scrollViews.RemoveAt(i);
+                continue;
+            }
+            if (!view.IsActiveAndEnabled || !view.CatchesPress(position)) continue;
+            // A button above the scroll view but not part of it keeps its press to itself.
+            if (pressed != null && !pressed.Transform.IsChildOf(view.Transform)) continue;
+            return view;
+        }
+        return null;
+    }
+}
