@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Grimbolt.Desktop;
+
+/// Reads the development command line. Every mistake is reported in words, never as a stack trace.
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: Grimbolt.Desktop [--scene NAME] [--data-dir DIR] [--input FILE] [--frames N [--screenshot PATH]]";
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        string? scene = null, dataDir = null, input = null, screenshot = null;
+        var frames = 0;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot"))
+            {
+                error = $"unknown argument \"{name}\"";
+                return false;
+            }
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--scene": scene = value; break;
+                case "--data-dir": dataDir = value; break;
+                case "--input": input = value; break;
+                case "--screenshot": screenshot = value; break;
+                default:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of frames, at least 1 (got \"{value}\")";
+                        return false;
+                    }
+                    break;
+            }
+        }
+        if (screenshot != null && frames == 0)
+        {
+            error = "--screenshot needs --frames: the picture is taken of the last frame";
+            return false;
+        }
+        options = new LaunchOptions { Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot };
+        return true;
+    }
+}

@@ -1,0 +1,42 @@
+using Grimbolt.Engine;
+
+namespace Grimbolt.Desktop;
+
+/// The window's side of the engine's host services. Screenshots and quitting are requests the
+/// frame loop carries out after the frame is drawn.
+public sealed class DesktopHost : IHostServices
+{
+    private readonly List<string> screenshots = new();
+
+    public bool QuitRequested { get; private set; }
+
+    /// Paths waiting for the current frame's picture.
+    public IReadOnlyList<string> PendingScreenshots => screenshots;
+
+    public void CaptureScreenshot(string path)
+    {
+        try
+        {
+            screenshots.Add(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"Screenshot: \"{path}\" is not a usable path: {e.Message}");
+        }
+    }
+
+    public bool OpenUrl(string url) => UrlLauncher.Open(url);
+
+    public void Quit() => QuitRequested = true;
+
+    /// Writes every requested screenshot of this frame through the given exporter.
+    public void WriteScreenshots(Func<string, bool> export)
+    {
+        if (screenshots.Count == 0) return;
+        foreach (var path in screenshots)
+        {
+            if (export(path)) Log.Info($"Screenshot written to {path}");
+        }
+        screenshots.Clear();
+    }
+}

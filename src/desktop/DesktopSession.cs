@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Desktop;
+
+/// The window's frame loop around one engine: window input (with a script over it) → Tick at a fixed
+/// 1/60 s → Render → draw → EndFrame. The frame time is fixed, not measured, so a run in the window
+/// plays out exactly as the same run headless.
+public sealed class DesktopSession
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly GameEngine engine;
+    private readonly GameWindow window;
+    private readonly DrawListRenderer renderer;
+    private readonly RaylibAudioSink audio;
+    private readonly DesktopHost host;
+    private readonly ScriptOverlay? script;
+    private readonly WindowInput input = new();
+    private readonly RawInput raw = new();
+    private readonly DrawList draws = new();
+    private readonly Func<string, bool> exportScene;
+    private bool paused;
+    private bool pauseKnown;
+
+    public DesktopSession(GameEngine engine, GameWindow window, DrawListRenderer renderer, RaylibAudioSink audio, DesktopHost host, InputScript? script)
+    {
+        this.engine = engine;
+        this.window = window;
+        this.renderer = renderer;
+        this.audio = audio;
+        this.host = host;
+        this.script = script == null ? null : new ScriptOverlay(script);
+        exportScene = window.ExportScene;
+    }
+
+    /// Runs until the window closes, the game quits, or the frame budget is spent; then writes the
+    /// last frame's screenshot if one was asked for, and shuts the engine down in order.
+    public void Run(int frameBudget, string? lastFrameScreenshot, FrameStats stats)
+    {
+        var frames = 0;
+        while (!window.CloseRequested && !host.QuitRequested)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(1, engine.Clock.TargetFrameRate));
+            var last = frameBudget > 0 && frames + 1 >= frameBudget;
+            RunFrame(last ? lastFrameScreenshot : null);
+            stats.AddFrame(start, Stopwatch.GetTimestamp());
+            window.Present();
+            stats.MarkFirstFrame();
+            frames++;
+            if (last) break;
+        }
+        engine.Shutdown();
+    }
+
+    private void RunFrame(string? extraScreenshot)
+    {
+        NoticePause();
+        input.Read(raw, window.Letterbox);
+        if (input.FullscreenToggled) window.ToggleFullscreen();
+        script?.Apply(engine.Clock.FrameCount + 1, raw, engine.MainCamera);
+
+        engine.Tick(FrameTime, raw);
+        engine.Render(draws);
+        var camera = engine.MainCamera;
+        window.BeginScene(camera?.BackgroundColor ?? Color.Black);
+        renderer.Execute(draws, camera);
+        window.EndScene();
+        if (extraScreenshot != null) host.CaptureScreenshot(extraScreenshot);
+        host.WriteScreenshots(exportScene);
+        engine.EndFrame();
+        audio.Update();
+    }
+
+    // The first frame sets the baseline; the game hears only of changes.
+    private void NoticePause()
+    {
+        var now = window.Inactive;
+        if (!pauseKnown)
+        {
+            pauseKnown = true;
+            paused = now;
+            return;
+        }
+        if (now == paused) return;
+        paused = now;
+        engine.SetApplicationPaused(now);
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Grimbolt.Engine;
+using Raylib_cs;
+
+namespace Grimbolt.Desktop;
+
+/// Executes the engine's sorted draw list into the 1280×720 virtual screen. World commands go through
+/// the main camera (2 × OrthographicSize units over 720 pixels), screen commands are virtual pixels;
+/// both have y up and are flipped here into raylib's top-left pixels.
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly SpriteTextures sprites = new();
+    private readonly FontAtlas? font;
+    private readonly ConditionalWeakTable<string, TextLayout> layouts = new();
+    private Vector4 activeClip;
+
+    public DrawListRenderer(FontAtlas? font) => this.font = font;
+
+    public int SpriteTextureCount => sprites.TextureCount;
+
+    /// World units to render-texture pixels for a camera at a position with an orthographic size.
+    public static Matrix3x2 WorldToPixels(Vector2 cameraPosition, float orthographicSize)
+    {
+        var ppu = Screen.Height / (2f * orthographicSize);
+        return Matrix3x2.CreateTranslation(-cameraPosition) * Matrix3x2.CreateScale(ppu, -ppu)
+               * Matrix3x2.CreateTranslation(Screen.Width / 2f, Screen.Height / 2f);
+    }
+
+    /// Virtual pixels (origin bottom left, y up) to render-texture pixels (origin top left, y down).
+    public static readonly Matrix3x2 ScreenToPixels = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, Screen.Height);
+
+    public void Execute(DrawList list, Camera? camera)
+    {
+        var world = camera == null
+            ? WorldToPixels(Vector2.Zero, 5f)
+            : WorldToPixels(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
+        var worldScale = world.M11;
+        // Mirrored transforms turn quads around; nothing here is one-sided. (Left off: the batch is
+        // drawn later, with whatever state holds then.)
+        Rlgl.DisableBackfaceCulling();
+        activeClip = Vector4.Zero;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            var toPixels = c.Space == DrawSpace.World ? world : ScreenToPixels;
+            var unitPixels = c.Space == DrawSpace.World ? worldScale : 1f;
+            SetClip(c.Clip);
+            switch (c.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(ref c, toPixels); break;
+                case DrawKind.Text: DrawText(ref c, toPixels, unitPixels); break;
+                case DrawKind.FilledRect: DrawRect(ref c, toPixels); break;
+                case DrawKind.Line:
+                    Raylib.DrawLineEx(Vector2.Transform(c.A, toPixels), Vector2.Transform(c.B, toPixels),
+                        Math.Max(1f, c.Thickness * unitPixels), ColorConvert.ToRaylib(c.Color));
+                    break;
+                case DrawKind.Circle:
+                    Raylib.DrawCircleV(Vector2.Transform(c.A, toPixels), c.Thickness * unitPixels, ColorConvert.ToRaylib(c.Color));
+                    break;
+            }
+        }
+        SetClip(Vector4.Zero);
+    }
+
+    private void SetClip(Vector4 clip)
+    {
+        if (clip.Z <= 0f) clip = Vector4.Zero;
+        if (clip == activeClip) return;
+        if (activeClip != Vector4.Zero) Raylib.EndScissorMode();
+        activeClip = clip;
+        if (clip == Vector4.Zero) return;
+        // Screen clips are bottom-left based; scissor boxes are top-left based.
+        var x = (int)MathF.Floor(clip.X);
+        var top = (int)MathF.Floor(Screen.Height - (clip.Y + clip.W));
+        var right = (int)MathF.Ceiling(clip.X + clip.Z);
+        var bottom = (int)MathF.Ceiling(Screen.Height - clip.Y);
+        Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+    }
+
+    private void DrawSprite(ref DrawCommand c, Matrix3x2 toPixels)
+    {
+        var sprite = c.Sprite;
+        if (sprite == null || sprite.Width <= 0f || sprite.Height <= 0f) return;
+        var m = c.Transform * toPixels;
+        var w = sprite.Width;
+        var h = sprite.Height;
+        var pixelWidth = new Vector2(m.M11, m.M12).Length() * w;
+        var pixelHeight = new Vector2(m.M21, m.M22).Length() * h;
+        if (pixelWidth < 0.5f || pixelHeight < 0.5f) return;
+        var texture = sprites.Get(sprite, pixelWidth, pixelHeight);
+        if (texture.Id == 0) return;
+
+        var left = -sprite.Pivot.X * w;
+        var bottom = -sprite.Pivot.Y * h;
+        var right = left + w;
+        var top = bottom + h;
+        // The picture's top row is texture row 0: local y up meets v going down.
+        Quad(texture.Id, ColorConvert.ToRaylib(c.Color),
+            Vector2.Transform(new Vector2(left, top), m),
+            Vector2.Transform(new Vector2(left, bottom), m),
+            Vector2.Transform(new Vector2(right, bottom), m),
+            Vector2.Transform(new Vector2(right, top), m),
+            textured: true);
+    }
+
+    private static void DrawRect(ref DrawCommand c, Matrix3x2 toPixels)
+    {
+        var m = c.Transform * toPixels;
+        Quad(Rlgl.GetTextureIdDefault(), ColorConvert.ToRaylib(c.Color),
+            Vector2.Transform(new Vector2(0f, 1f), m),
+            Vector2.Transform(new Vector2(0f, 0f), m),
+            Vector2.Transform(new Vector2(1f, 0f), m),
+            Vector2.Transform(new Vector2(1f, 1f), m),
+            textured: false);
+    }
+
+    /// A quad from its corners in the order top-left, bottom-left, bottom-right, top-right of the picture.
+    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, bool textured)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(0f, textured ? 1f : 0f);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(textured ? 1f : 0f, textured ? 1f : 0f);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(textured ? 1f : 0f, 0f);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(ref DrawCommand c, Matrix3x2 toPixels, float unitPixels)
+    {
+        if (font == null || string.IsNullOrEmpty(c.Text)) return;
+        var size = c.FontSize * unitPixels;
+        if (size < 1f) return;
+        if (!layouts.TryGetValue(c.Text, out var layout))
+        {
+            layout = TextLayout.Build(c.Text, font);
+            layouts.AddOrUpdate(c.Text, layout);
+        }
+        var scale = size / FontAtlas.BaseSize;
+        var anchor = Vector2.Transform(c.Transform.Translation, toPixels);
+        var tint = ColorConvert.ToRaylib(c.Color);
+        var lines = layout.Lines;
+        // The block of lines is centred on the anchor vertically; each line is aligned on its own.
+        var y = anchor.Y - lines.Length * size / 2f;
+        for (var l = 0; l < lines.Length; l++, y += size)
+        {
+            var (start, count, width) = lines[l];
+            var x = c.Align switch
+            {
+                TextAlign.Left => anchor.X,
+                TextAlign.Right => anchor.X - width * scale,
+                _ => anchor.X - width * scale / 2f,
+            };
+            for (var g = start; g < start + count; g++)
+            {
+                var glyph = layout.Glyphs[g];
+                font.DrawGlyph(glyph, new Vector2(x, y), scale, tint);
+                x += font.Advance(glyph) * scale;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        font?.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Grimbolt.Desktop;
+
+/// Wall-clock cost of each frame's work and the time to the first picture, for the benchmark harness.
+/// Only the host measures time this way; the game itself never sees the wall clock.
+public sealed class FrameStats
+{
+    private readonly List<double> frameMilliseconds;
+    private double firstFrameMilliseconds = -1;
+
+    public FrameStats(int expectedFrames) => frameMilliseconds = new List<double>(Math.Max(16, expectedFrames));
+
+    public int Count => frameMilliseconds.Count;
+
+    public void AddFrame(long startTimestamp, long endTimestamp) =>
+        frameMilliseconds.Add(Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds);
+
+    /// Called once the first frame is on screen.
+    public void MarkFirstFrame()
+    {
+        if (firstFrameMilliseconds >= 0) return;
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        firstFrameMilliseconds = (DateTime.UtcNow - started).TotalMilliseconds;
+    }
+
+    /// The value below which the given share (0..1) of frames fall, nearest rank.
+    public static double Percentile(IReadOnlyList<double> sorted, double share)
+    {
+        if (sorted.Count == 0) return 0;
+        var rank = (int)Math.Ceiling(share * sorted.Count) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
+    }
+
+    /// "frame-time median X ms p99 Y ms" and "first-frame Z ms", the lines the harness reads.
+    public IEnumerable<string> Report()
+    {
+        var sorted = frameMilliseconds.Order().ToList();
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"frame-time median {Percentile(sorted, 0.5):F3} ms p99 {Percentile(sorted, 0.99):F3} ms");
+        yield return string.Create(CultureInfo.InvariantCulture, $"first-frame {Math.Max(0, firstFrameMilliseconds):F1} ms");
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using Raylib_cs;
+
+namespace Grimbolt.Desktop;
+
+/// The resizable window. The game is drawn into a 1280×720 render texture, which is then scaled
+/// into the window with black bars, so layout never depends on the window's size.
+public sealed class GameWindow : IDisposable
+{
+    // OpenGL blend factors: colour blends as usual, but alpha accumulates towards opaque,
+    // so translucent art never punches see-through holes into the picture.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D target;
+    private bool open;
+
+    public GameWindow()
+    {
+        // Always run: a minimised window keeps ticking so the game hears about the pause and can act on it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(Screen.Width, Screen.Height, "Grimbolt");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        open = true;
+        Raylib.SetWindowMinSize(Screen.Width / 4, Screen.Height / 4);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        target = Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// Lost focus or minimised: the state the game is told about when it changes.
+    public bool Inactive => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// Starts drawing the virtual screen, cleared to the camera's background.
+    public void BeginScene(Grimbolt.Engine.Color background)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
+    }
+
+    public void EndScene()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// Shows the virtual screen letterboxed in the window, then waits for the frame's turn.
+    public void Present()
+    {
+        var box = Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Render textures are stored bottom-up: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, Screen.Width, -Screen.Height);
+        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// Writes the virtual screen as drawn so far to a PNG (the window's bars and scale play no part).
+    public bool ExportScene(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot: cannot create the folder for {path}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!written) Log.Error($"Screenshot: could not write {path}");
+        return written;
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+    }
+}

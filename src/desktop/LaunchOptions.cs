@@ -1,0 +1,20 @@
+namespace Grimbolt.Desktop;
+
+/// What the development command line asked for. Players start the game with none of it.
+public sealed class LaunchOptions
+{
+    /// Scene to open instead of the scene list's first.
+    public string? Scene { get; init; }
+
+    /// Data folder instead of the per-user one (smoke tests keep their saves apart with it).
+    public string? DataDirectory { get; init; }
+
+    /// An input script played on top of the real mouse and keyboard.
+    public string? InputScriptPath { get; init; }
+
+    /// Quit after this many frames; 0 runs until the window closes.
+    public int Frames { get; init; }
+
+    /// Where to write a PNG of the last frame (needs Frames).
+    public string? ScreenshotPath { get; init; }
+}

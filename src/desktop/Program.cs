@@ -1,0 +1,104 @@
+using Grimbolt.Engine;
+
+namespace Grimbolt.Desktop;
+
+/// Starts the game in a window. Players pass no arguments; the development options are in CommandLine.
+public static class Program
+{
+    public const int BadArguments = 2;
+
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var launch, out var error))
+        {
+            Console.Error.WriteLine("Grimbolt: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return BadArguments;
+        }
+        InputScript? script = null;
+        if (launch.InputScriptPath != null && !TryLoadScript(launch.InputScriptPath, out script)) return BadArguments;
+
+        if (!TryResolveDataFolder(launch.DataDirectory, out var dataFolder)) return BadArguments;
+        Log.OpenFile(Path.Combine(dataFolder, "grimbolt.log"));
+        try
+        {
+            return Run(launch, script, dataFolder);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Grimbolt stopped");
+            return 1;
+        }
+        finally
+        {
+            Log.OpenFile(null);
+        }
+    }
+
+    private static int Run(LaunchOptions launch, InputScript? script, string dataFolder)
+    {
+        var stats = new FrameStats(launch.Frames);
+        // raylib's own chatter would drown the game's log; its errors still come through.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        var prefs = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        var host = new DesktopHost();
+        using var audio = new RaylibAudioSink();
+        var options = SceneCatalog.CreateOptions(dataFolder, prefs, audio, host);
+        var scene = launch.Scene ?? options.Scenes.First;
+        if (scene == null || !options.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"Grimbolt: there is no scene \"{scene}\"; the scenes are: {string.Join(", ", options.Scenes.Names)}");
+            return BadArguments;
+        }
+        Log.Info($"Grimbolt: opening \"{scene}\", data in {dataFolder}");
+        using var window = new GameWindow();
+        using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
+        using var engine = new GameEngine(options);
+        engine.LoadSceneNow(scene);
+        new DesktopSession(engine, window, renderer, audio, host, script).Run(launch.Frames, launch.ScreenshotPath, stats);
+        if (launch.Frames > 0)
+        {
+            foreach (var line in stats.Report()) Console.Out.WriteLine(line);
+        }
+        return 0;
+    }
+
+    private static bool TryLoadScript(string path, out InputScript? script)
+    {
+        script = null;
+        try
+        {
+            script = InputScript.Load(path);
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("Grimbolt: " + e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Grimbolt: cannot read the input script {path}: {e.Message}");
+        }
+        return false;
+    }
+
+    // The override variable is set too, so every part of the game that looks for the folder finds this one.
+    private static bool TryResolveDataFolder(string? requested, out string folder)
+    {
+        folder = "";
+        if (requested != null)
+        {
+            try
+            {
+                Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.GetFullPath(requested));
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                Console.Error.WriteLine($"Grimbolt: --data-dir \"{requested}\" is not a usable folder: {e.Message}");
+                return false;
+            }
+        }
+        folder = DataFolder.Resolve();
+        return true;
+    }
+}

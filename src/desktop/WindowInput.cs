@@ -1,0 +1,58 @@
+using System.Text;
+using Grimbolt.Engine;
+using Raylib_cs;
+
+namespace Grimbolt.Desktop;
+
+/// Reads the window's mouse and keyboard into the engine's raw input. The left button is both the
+/// primary mouse button and finger 0, as a phone's finger is both.
+public sealed class WindowInput
+{
+    private readonly StringBuilder typed = new();
+
+    /// F11 or Alt+Enter went down this frame.
+    public bool FullscreenToggled { get; private set; }
+
+    public void Read(RawInput raw, Letterbox box)
+    {
+        raw.Clear();
+        var position = box.ToVirtual(Raylib.GetMousePosition());
+        raw.HasMouse = true;
+        raw.MousePosition = position;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            raw.MouseButtonHeld = true;
+            raw.AddFinger(0, position);
+        }
+        ReadKeys(raw);
+        ReadText(raw);
+    }
+
+    // The key queue keeps presses that were released within the same frame; IsKeyDown would miss them.
+    private void ReadKeys(RawInput raw)
+    {
+        FullscreenToggled = false;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape: raw.BackPressed = true; break;
+                case KeyboardKey.F11: FullscreenToggled = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: FullscreenToggled = true; break;
+            }
+        }
+    }
+
+    private void ReadText(RawInput raw)
+    {
+        var codepoint = Raylib.GetCharPressed();
+        if (codepoint == 0) return;
+        typed.Clear();
+        for (; codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(codepoint)) typed.Append(new Rune(codepoint).ToString());
+        }
+        raw.TypedText = typed.ToString().Normalize(NormalizationForm.FormC);
+    }
+}
