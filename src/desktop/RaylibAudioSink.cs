@@ -23,7 +23,7 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
     {
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
-        if (!Ready) Log.Info("Audio: no audio device, running silent");
+        Log.Info(Ready ? "Audio: device ready" : "Audio: no audio device, running silent");
     }
 
     public bool Ready { get; }

@@ -38,7 +38,9 @@ public static class DesktopProgram
         return folder;
     }
 
-    public static DesktopRun Run(string dataFolder, params string[] arguments)
+    public static DesktopRun Run(string dataFolder, params string[] arguments) => Run(dataFolder, new Dictionary<string, string>(), arguments);
+
+    public static DesktopRun Run(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -51,6 +53,7 @@ public static class DesktopProgram
         foreach (var a in arguments) start.ArgumentList.Add(a);
         // Never the real user's saves, whatever the arguments say.
         start.Environment["GRIMBOLT_DATA_DIR"] = dataFolder;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

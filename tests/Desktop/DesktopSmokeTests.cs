@@ -24,7 +24,7 @@ public sealed class DesktopSmokeTests : IDisposable
         return folder;
     }
 
-    private DesktopRun RunSandbox(string? script = null)
+    private DesktopRun RunSandbox(string? script = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var folder = NewFolder();
         var args = new List<string> { "--data-dir", folder, "--scene", "Sandbox", "--frames", Frames.ToString(), "--screenshot", Path.Combine(folder, "shots", "last.png") };
@@ -35,8 +35,12 @@ public sealed class DesktopSmokeTests : IDisposable
             args.Add("--input");
             args.Add(scriptPath);
         }
-        return DesktopProgram.Run(folder, args.ToArray());
+        return DesktopProgram.Run(folder, environment ?? new Dictionary<string, string>(), args.ToArray());
     }
+
+    private static string[] LogLines(DesktopRun run) => File.ReadAllLines(Path.Combine(run.DataFolder, "grimbolt.log"));
+
+    private static string[] AudioLines(DesktopRun run) => LogLines(run).Where(l => l.Contains("Audio:")).ToArray();
 
     private static Screenshot ShotOf(DesktopRun run)
     {
@@ -57,8 +61,26 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(shot.DistinctColours() > 500, $"only {shot.DistinctColours()} colours in the picture");
         Assert.Matches(new Regex(@"^frame-time median \d+\.\d+ ms p99 \d+\.\d+ ms$", RegexOptions.Multiline), run.Output);
         Assert.Matches(new Regex(@"^first-frame \d+\.\d+ ms$", RegexOptions.Multiline), run.Output);
-        var log = File.ReadAllText(Path.Combine(run.DataFolder, "grimbolt.log"));
-        Assert.Contains("Screenshot written", log);
+        Assert.Contains(LogLines(run), l => l.Contains("Screenshot written"));
+        Assert.DoesNotContain(LogLines(run), l => l.StartsWith("[ERROR]") || l.StartsWith("[WARN]"));
+        // With a device or without one, the sink says which once, and the looping wind says nothing more.
+        var audio = AudioLines(run);
+        Assert.True(audio.SequenceEqual(["[INFO] Audio: device ready"]) || audio.SequenceEqual(["[INFO] Audio: no audio device, running silent"]),
+            string.Join("\n", audio));
+    }
+
+    [WindowFact]
+    public void Through_a_real_audio_device_the_loop_and_the_click_pops_play_without_complaint()
+    {
+        // ALSA's null device: the whole playback path runs, nothing is heard.
+        var home = NewFolder();
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+
+        var run = RunSandbox(ClickOnLedge + "20 click -0.1 -3.5\n", new Dictionary<string, string> { ["HOME"] = home });
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Equal(["[INFO] Audio: device ready"], AudioLines(run));
+        Assert.DoesNotContain(LogLines(run), l => l.StartsWith("[ERROR]") || l.StartsWith("[WARN]"));
     }
 
     [WindowFact]

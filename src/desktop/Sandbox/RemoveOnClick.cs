@@ -2,8 +2,14 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Desktop;
 
-/// Removes its object when the pointer goes down on its collider, joints and all.
+/// Removes its object when the pointer goes down on its collider, joints and all, with a pop.
 public sealed class RemoveOnClick : Behaviour
 {
-    protected override void OnMouseDown() => GameObject.Destroy(GameObject);
+    public AudioSource? Sound { get; set; }
+
+    protected override void OnMouseDown()
+    {
+        Sound?.PlayOneShot(SandboxSounds.Pop);
+        GameObject.Destroy(GameObject);
+    }
 }

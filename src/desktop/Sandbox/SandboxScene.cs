@@ -19,44 +19,50 @@ public static class SandboxScene
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().BackgroundColor = new Color(0.33f, 0.27f, 0.42f);
 
+        var sound = new GameObject("Sound").AddComponent<AudioSource>();
+        sound.Clip = SandboxSounds.Wind;
+        sound.Loop = true;
+        sound.Volume = 0.25f;
+        sound.PlayOnAwake = true;
+
         var caption = new GameObject("Caption").AddComponent<SandboxCaption>();
         caption.Text = "Sandbox — click a body to remove it\nBấm vào một vật để xoá nó";
 
-        var ground = Piece("Ground", Sprite("ground", SandboxArt.Ground, 17f, 1f), new Vector2(0f, -4.4f), removable: false);
+        var ground = Piece(null, "Ground", Sprite("ground", SandboxArt.Ground, 17f, 1f), new Vector2(0f, -4.4f));
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(17f, 1f);
         var stone = Sprite("stone", SandboxArt.Stone, 4f, 0.5f);
-        Piece("Ledge", stone, new Vector2(-5.5f, 0.2f)).AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.5f);
-        Piece("Shelf", stone, new Vector2(5.8f, -1.2f), degrees: -8f).AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.5f);
+        Piece(sound, "Ledge", stone, new Vector2(-5.5f, 0.2f)).AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.5f);
+        Piece(sound, "Shelf", stone, new Vector2(5.8f, -1.2f), degrees: -8f).AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.5f);
 
         var slope = Sprite("slope", SandboxArt.Slope, 4f, 2f);
-        Wedge(Piece("Slope", slope, new Vector2(-5.5f, -2.9f)));
+        Wedge(Piece(sound, "Slope", slope, new Vector2(-5.5f, -2.9f)));
         // The same picture and outline mirrored and halved by the transform: a ramp falling to the right.
-        Wedge(Piece("Ramp", slope, new Vector2(6.5f, -3.4f), scaleX: -0.5f, scaleY: 0.5f));
+        Wedge(Piece(sound, "Ramp", slope, new Vector2(6.5f, -3.4f), scaleX: -0.5f, scaleY: 0.5f));
 
         var box = Sprite("box", SandboxArt.Box, 1f, 1f);
         var ball = Sprite("ball", SandboxArt.Ball, 0.8f, 0.8f);
         for (var i = 0; i < 4; i++)
         {
-            var b = Piece("Box", box, new Vector2(-6.5f + i * 0.9f, 1.5f + i * 1.1f), degrees: i * 17f);
+            var b = Piece(sound, "Box", box, new Vector2(-6.5f + i * 0.9f, 1.5f + i * 1.1f), degrees: i * 17f);
             b.AddComponent<Rigidbody2D>();
             b.AddComponent<BoxCollider2D>().Size = new Vector2(0.96f, 0.96f);
 
-            var r = Piece("Ball", ball, new Vector2(-2.5f + i * 1.2f, 2.5f + i * 0.7f));
+            var r = Piece(sound, "Ball", ball, new Vector2(-2.5f + i * 1.2f, 2.5f + i * 0.7f));
             r.AddComponent<Rigidbody2D>();
             var c = r.AddComponent<CircleCollider2D>();
             c.Radius = 0.39f;
             c.Bounciness = 0.45f;
         }
 
-        BuildRope(new Vector2(4f, 4.4f));
+        BuildRope(sound, new Vector2(4f, 4.4f));
     }
 
     /// Links in one group that never collide with each other, each pinned to the one above; a rope joint
     /// from the anchor to the weight carries the load so the chain cannot stretch apart. The rope starts
     /// held out to the side, so it swings.
-    private static void BuildRope(Vector2 top)
+    private static void BuildRope(AudioSource sound, Vector2 top)
     {
-        var anchor = Piece("Anchor", Sprite("anchor", SandboxArt.Anchor, 0.6f, 0.6f), top);
+        var anchor = Piece(sound, "Anchor", Sprite("anchor", SandboxArt.Anchor, 0.6f, 0.6f), top);
         var above = anchor.AddComponent<Rigidbody2D>();
         above.BodyType = RigidbodyType2D.Static;
         anchor.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.4f);
@@ -68,12 +74,12 @@ public static class SandboxScene
         var along = 0.45f;
         for (var i = 0; i < RopeLinks; i++, along += LinkPitch)
         {
-            var link = Piece("Link", linkArt, top + down * along, degrees: RopeStartDegrees);
+            var link = Piece(sound, "Link", linkArt, top + down * along, degrees: RopeStartDegrees);
             above = Hang(link, above, 0.1f, new Vector2(0.16f, 0.4f), LinkPitch / 2f);
             links.Add(link.AddComponent<RopeLink>());
         }
 
-        var weight = Piece("Weight", Sprite("weight", SandboxArt.Weight, 1f, 1f), top + down * (along + 0.35f), degrees: RopeStartDegrees);
+        var weight = Piece(sound, "Weight", Sprite("weight", SandboxArt.Weight, 1f, 1f), top + down * (along + 0.35f), degrees: RopeStartDegrees);
         Hang(weight, above, 1f, new Vector2(0.9f, 0.8f), 0.5f);
         var rope = weight.AddComponent<DistanceJoint2D>();
         rope.ConnectedBody = anchor.GetComponent<Rigidbody2D>();
@@ -102,14 +108,15 @@ public static class SandboxScene
     private static Sprite Sprite(string name, string svg, float width, float height) =>
         new("sandbox/" + name, () => svg, width, height);
 
-    private static GameObject Piece(string name, Sprite sprite, Vector2 position, float degrees = 0f, float scaleX = 1f, float scaleY = 1f, bool removable = true)
+    /// A pictured object; with a sound source given, a click removes it with a pop.
+    private static GameObject Piece(AudioSource? sound, string name, Sprite sprite, Vector2 position, float degrees = 0f, float scaleX = 1f, float scaleY = 1f)
     {
         var go = new GameObject(name);
         go.Transform.Position = new Vector3(position, 0f);
         go.Transform.EulerAngles = new Vector3(0f, 0f, degrees);
         go.Transform.LocalScale = new Vector3(scaleX, scaleY, 1f);
         go.AddComponent<SpriteRenderer>().Sprite = sprite;
-        if (removable) go.AddComponent<RemoveOnClick>();
+        if (sound != null) go.AddComponent<RemoveOnClick>().Sound = sound;
         return go;
     }
 }
