@@ -9,9 +9,13 @@ public sealed class GameClock
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
 
+    // Summed in double: a float sum of 1/60 s frames loses seconds within an hour of play.
+    private double time;
+    private double unscaledTime;
+
     /// Scaled game time since the engine started.
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public float Time => (float)time;
+    public float UnscaledTime => (float)unscaledTime;
 
     /// Frames begun so far, minus one: 0 during the first frame.
     public int FrameCount { get; private set; } = -1;
@@ -29,7 +33,7 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
-        UnscaledTime += unscaledDelta;
-        Time += DeltaTime;
+        unscaledTime += unscaledDelta;
+        time += DeltaTime;
     }
 }

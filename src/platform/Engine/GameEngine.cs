@@ -224,11 +224,16 @@ public sealed class GameEngine : IDisposable
 
     private void UnloadScene()
     {
-        foreach (var go in objects)
+        // OnDestroy may make objects (a bomb's debris); they end with the scene too, a few rounds at most.
+        for (var round = 0; round < 4 && objects.Count > 0; round++)
         {
-            if (go.Transform.Parent == null) RequestDestroy(go);
+            foreach (var go in objects)
+            {
+                if (go.Transform.Parent is null or { IsDestroyed: true }) RequestDestroy(go);
+            }
+            ApplyDestroys();
         }
-        ApplyDestroys();
+        if (objects.Count > 0) Log.Warning($"{objects.Count} objects kept being made while scene \"{ActiveSceneName}\" ended; they were dropped.");
         objects.Clear();
         behaviours.Clear();
         updaters.Clear();
@@ -347,8 +352,15 @@ public sealed class GameEngine : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.IsDestroyed) continue;
-            if (nowActive) Wake(b);
-            else if (b.EnabledCallbackSent)
+            if (nowActive)
+            {
+                Wake(b);
+                continue;
+            }
+            // Routines end with their object's activity at once, so switching an object off and on
+            // again in one frame does not leave the old routines running beside the new ones.
+            Coroutines.StopAll(b);
+            if (b.EnabledCallbackSent)
             {
                 b.EnabledCallbackSent = false;
                 Call(b, Callback.OnDisable);

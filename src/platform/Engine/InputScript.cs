@@ -45,17 +45,21 @@ public sealed class InputScript
             if (words.Length == 0) continue;
             try
             {
-                ParseLine(words, list);
+                var used = ParseLine(words, list);
+                // Extra words are a typo more often than not; playing the line without them would hide it.
+                if (used < words.Length) throw new FormatException($"unexpected \"{words[used]}\" after the event");
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
             {
-                throw new FormatException($"Input script line {lineNumber}: \"{rawLine.Trim()}\": {e.Message}");
+                var why = e is IndexOutOfRangeException ? "too few values" : e.Message;
+                throw new FormatException($"Input script line {lineNumber}: \"{rawLine.Trim()}\": {why}");
             }
         }
         return new InputScript(list);
     }
 
-    private static void ParseLine(string[] w, List<InputScriptEvent> list)
+    /// Adds the line's events and returns how many of its words they used.
+    private static int ParseLine(string[] w, List<InputScriptEvent> list)
     {
         var frame = int.Parse(w[0], CultureInfo.InvariantCulture);
         if (frame < 0) throw new FormatException("frame must not be negative");
@@ -77,7 +81,7 @@ public sealed class InputScript
             {
                 var start = Event(frame, InputScriptVerb.Down, w, ref at);
                 var end = ReadPoint(w, ref at, out var endPixels);
-                var steps = int.Parse(w[at], CultureInfo.InvariantCulture);
+                var steps = int.Parse(w[at++], CultureInfo.InvariantCulture);
                 if (steps < 1) throw new FormatException("a drag needs at least one step");
                 if (endPixels != start.InScreenPixels) throw new FormatException("both drag points must use the same units");
                 list.Add(start);
@@ -120,6 +124,7 @@ public sealed class InputScript
             default:
                 throw new FormatException($"unknown action \"{w[1]}\"");
         }
+        return at;
     }
 
     private static InputScriptEvent Event(int frame, InputScriptVerb verb, string[] w, ref int at)
@@ -134,6 +139,7 @@ public sealed class InputScript
         if (pixels) at++;
         var x = float.Parse(w[at++], NumberStyles.Float, CultureInfo.InvariantCulture);
         var y = float.Parse(w[at++], NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!float.IsFinite(x) || !float.IsFinite(y)) throw new FormatException("a point needs two finite numbers");
         return new Vector2(x, y);
     }
 }

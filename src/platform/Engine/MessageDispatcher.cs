@@ -38,15 +38,21 @@ internal sealed class MessageDispatcher
         }
     }
 
+    /// The overload that takes the argument, else the parameterless one: with both declared, the
+    /// argument must not be dropped because the parameterless one happens to come first.
     private static MethodInfo? FindReceiver(Type type, string name, Type? argumentType) =>
-        WithArgument.GetOrAdd((type, name, argumentType), key => FindMethod(key.Item1, key.Item2, m =>
-        {
-            var ps = m.GetParameters();
-            if (ps.Length == 0) return true;
-            if (ps.Length != 1) return false;
-            return key.Item3 == null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsAssignableFrom(key.Item3)
-                || (key.Item3.IsEnum && ps[0].ParameterType == Enum.GetUnderlyingType(key.Item3));
-        }));
+        WithArgument.GetOrAdd((type, name, argumentType), key =>
+            FindMethod(key.Item1, key.Item2, m => TakesArgument(m, key.Item3))
+            ?? FindMethod(key.Item1, key.Item2, m => m.GetParameters().Length == 0));
+
+    private static bool TakesArgument(MethodInfo method, Type? argumentType)
+    {
+        var ps = method.GetParameters();
+        if (ps.Length != 1) return false;
+        var parameter = ps[0].ParameterType;
+        if (argumentType == null) return !parameter.IsValueType;
+        return parameter.IsAssignableFrom(argumentType) || (argumentType.IsEnum && parameter == Enum.GetUnderlyingType(argumentType));
+    }
 
     private static MethodInfo? FindMethod(Type type, string name, Func<MethodInfo, bool> accept)
     {

@@ -5,7 +5,9 @@ public static class Time
 {
     private static GameClock Clock => GameEngine.Current.Clock;
 
-    public static float DeltaTime => Clock.InFixedStep ? GameClock.FixedDeltaTime * Clock.TimeScale : Clock.DeltaTime;
+    /// Inside a physics step it is the step itself: steps are of game time (the time scale changes how
+    /// many a frame runs, not their length), so FixedUpdate moves things at the same game-time pace as Update.
+    public static float DeltaTime => Clock.InFixedStep ? GameClock.FixedDeltaTime : Clock.DeltaTime;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float FixedDeltaTime => GameClock.FixedDeltaTime;
     public static float CurrentTime => Clock.Time;

@@ -4,8 +4,10 @@ namespace Grimbolt.Engine;
 internal sealed class TimerQueue
 {
     private readonly List<Timer> timers = new();
+    private readonly List<Timer> due = new();
     private readonly GameClock clock;
     private readonly MessageDispatcher methods;
+    private long scheduled;
 
     public TimerQueue(GameClock clock, MessageDispatcher methods)
     {
@@ -22,37 +24,61 @@ internal sealed class TimerQueue
             Log.Error($"Invoke: {owner.GetType().Name} has no method named {methodName}.");
             return;
         }
-        timers.Add(new Timer(owner, methodName, clock.Time + Math.Max(0f, delay), interval));
+        timers.Add(new Timer(owner, methodName, clock.Time + Math.Max(0f, delay), interval, scheduled++));
     }
 
     public void Cancel(Behaviour owner, string? methodName) =>
-        timers.RemoveAll(t => t.Owner == owner && (methodName == null || t.MethodName == methodName));
+        timers.RemoveAll(t =>
+        {
+            if (t.Owner != owner || (methodName != null && t.MethodName != methodName)) return false;
+            // It may be waiting in this frame's due list; it must not fire from there either.
+            t.Cancelled = true;
+            return true;
+        });
 
-    public void CancelAll() => timers.Clear();
+    public void CancelAll()
+    {
+        foreach (var t in timers) t.Cancelled = true;
+        timers.Clear();
+    }
 
     public bool IsPending(Behaviour owner, string methodName) => timers.Exists(t => t.Owner == owner && t.MethodName == methodName);
 
-    /// Fires every timer that is due, in order of due time, then of scheduling.
+    /// Fires every timer that is due, in order of due time, then of scheduling. The due ones are
+    /// picked first, so the called methods may schedule and cancel freely.
     public void Run()
     {
-        for (var i = 0; i < timers.Count; i++)
+        timers.RemoveAll(t => t.Owner.IsDestroyed);
+        due.Clear();
+        foreach (var t in timers)
         {
-            var timer = timers[i];
-            if (timer.Owner.IsDestroyed) { timers.RemoveAt(i--); continue; }
-            if (timer.DueTime > clock.Time) continue;
+            if (t.DueTime <= clock.Time) due.Add(t);
+        }
+        if (due.Count == 0) return;
+        due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Order.CompareTo(b.Order));
+        foreach (var timer in due)
+        {
+            if (timer.Cancelled) continue;
             if (timer.Interval > 0f) timer.DueTime += timer.Interval;
-            else timers.RemoveAt(i--);
+            else
+            {
+                timer.Cancelled = true;
+                timers.Remove(timer);
+            }
             // Like the mainstream engines, a timer fires even on a disabled behaviour but not on an inactive object.
-            if (!timer.Owner.GameObject.ActiveInHierarchy) continue;
+            if (timer.Owner.IsDestroyed || !timer.Owner.GameObject.ActiveInHierarchy) continue;
             methods.CallParameterless(timer.Owner, timer.MethodName);
         }
+        due.Clear();
     }
 
-    private sealed class Timer(Behaviour owner, string methodName, float dueTime, float interval)
+    private sealed class Timer(Behaviour owner, string methodName, float dueTime, float interval, long order)
     {
         public Behaviour Owner { get; } = owner;
         public string MethodName { get; } = methodName;
         public float DueTime { get; set; } = dueTime;
         public float Interval { get; } = interval;
+        public long Order { get; } = order;
+        public bool Cancelled { get; set; }
     }
 }

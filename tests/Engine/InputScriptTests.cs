@@ -1,0 +1,84 @@
+using System.Numerics;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Tests.Engine;
+
+public sealed class InputScriptTests
+{
+    private static InputScriptEvent E(int frame, InputScriptVerb verb, float x = 0f, float y = 0f, bool px = false, int finger = 0, bool hasPoint = true) =>
+        new(frame, verb, new Vector2(x, y), px, finger, hasPoint);
+
+    public static TheoryData<string, InputScriptEvent[]> Lines => new()
+    {
+        { "3 down 1.5 -2", new[] { E(3, InputScriptVerb.Down, 1.5f, -2f) } },
+        { "3 down px 640 360", new[] { E(3, InputScriptVerb.Down, 640f, 360f, px: true) } },
+        { "4 move 2 2", new[] { E(4, InputScriptVerb.Move, 2f, 2f) } },
+        { "5 up", new[] { E(5, InputScriptVerb.Up, hasPoint: false) } },
+        { "5 up 1 1", new[] { E(5, InputScriptVerb.Up, 1f, 1f) } },
+        { "7 click 0.5 0.25", new[] { E(7, InputScriptVerb.Down, 0.5f, 0.25f), E(9, InputScriptVerb.Up, 0.5f, 0.25f) } },
+        {
+            "10 drag 0 0 4 -2 2",
+            new[] { E(10, InputScriptVerb.Down), E(11, InputScriptVerb.Move, 2f, -1f), E(12, InputScriptVerb.Move, 4f, -2f), E(14, InputScriptVerb.Up, 4f, -2f) }
+        },
+        {
+            "1 drag px 0 0 px 100 0 1",
+            new[] { E(1, InputScriptVerb.Down, px: true), E(2, InputScriptVerb.Move, 100f, 0f, px: true), E(4, InputScriptVerb.Up, 100f, 0f, px: true) }
+        },
+        { "2 touch 3 begin 1 2", new[] { E(2, InputScriptVerb.TouchBegin, 1f, 2f, finger: 3) } },
+        { "2 touch 3 move px 5 6", new[] { E(2, InputScriptVerb.TouchMove, 5f, 6f, px: true, finger: 3) } },
+        { "2 touch 3 end", new[] { E(2, InputScriptVerb.TouchEnd, finger: 3, hasPoint: false) } },
+        { "2 touch 3 cancel", new[] { E(2, InputScriptVerb.TouchCancel, finger: 3, hasPoint: false) } },
+        { "6 mouse down 1 1", new[] { E(6, InputScriptVerb.MouseDown, 1f, 1f) } },
+        { "6 mouse up", new[] { E(6, InputScriptVerb.MouseUp, hasPoint: false) } },
+        { "8 back", new[] { E(8, InputScriptVerb.Back) } },
+        { "  8   back   # the menu  \r", new[] { E(8, InputScriptVerb.Back) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Each_verb_reads_into_its_events(string line, InputScriptEvent[] expected)
+    {
+        Assert.Equal(expected, InputScript.Parse(line).Events);
+    }
+
+    [Fact]
+    public void Events_are_played_in_frame_order_keeping_the_written_order_within_a_frame()
+    {
+        var script = InputScript.Parse("# a level's solution\n\n20 back\n5 down 1 1\n5 move 2 2\n3 click 0 0\n");
+
+        Assert.Equal(
+            new[] { (3, InputScriptVerb.Down), (5, InputScriptVerb.Down), (5, InputScriptVerb.Move), (5, InputScriptVerb.Up), (20, InputScriptVerb.Back) },
+            script.Events.Select(e => (e.Frame, e.Verb)));
+        Assert.Equal(20, script.LastFrame);
+        Assert.Equal(0, InputScript.Parse("# nothing\n").LastFrame);
+    }
+
+    [Theory]
+    [InlineData("down 1 2", "down")]
+    [InlineData("3", "too few values")]
+    [InlineData("3 jump 1 2", "jump")]
+    [InlineData("3 down 1", "too few values")]
+    [InlineData("3 down x 2", "x 2")]
+    [InlineData("3 down NaN 2", "finite")]
+    [InlineData("-1 down 0 0", "negative")]
+    [InlineData("3 click 1 2 3", "\"3\" after")]
+    [InlineData("3 back now", "\"now\" after")]
+    [InlineData("3 drag 0 0 1 1 0", "at least one step")]
+    [InlineData("3 drag 0 0 1 1", "too few values")]
+    [InlineData("3 drag px 0 0 1 1 4", "same units")]
+    [InlineData("3 touch one begin", "one begin")]
+    [InlineData("3 touch 1 wiggle", "wiggle")]
+    [InlineData("3 touch 1 begin 4", "too few values")]
+    [InlineData("3 mouse middle", "middle")]
+    [InlineData("99999999999 down 0 0", "99999999999")]
+    public void A_bad_line_fails_the_script_naming_the_line_and_what_is_wrong(string bad, string why)
+    {
+        var text = $"# a script\n0 down 1 1\n\n2 up\n{bad}\n9 back\n";
+
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
+
+        Assert.Contains("line 5", e.Message);
+        Assert.Contains(bad.Trim(), e.Message);
+        Assert.Contains(why, e.Message);
+    }
+}
