@@ -50,6 +50,11 @@ public static class Program
             Console.Error.WriteLine($"Grimbolt: there is no scene \"{scene}\"; the scenes are: {string.Join(", ", options.Scenes.Names)}");
             return BadArguments;
         }
+        if (!DisplayCheck.CanOpenWindow(out var noWindow))
+        {
+            Log.Error("Grimbolt: " + noWindow);
+            return 1;
+        }
         Log.Info($"Grimbolt: opening \"{scene}\", data in {dataFolder}");
         using var window = new GameWindow();
         using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));

@@ -115,6 +115,21 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Contains(message, run.Errors);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(":1999")]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = NewFolder();
+
+        var run = DesktopProgram.Run(folder, new Dictionary<string, string> { ["DISPLAY"] = display }, "--scene", "Sandbox", "--frames", "3");
+
+        Assert.True(run.ExitCode == 1, run.Describe());
+        Assert.Contains("display", run.Output);
+        Assert.Contains(File.ReadAllLines(Path.Combine(folder, "grimbolt.log")), l => l.StartsWith("[ERROR]") && l.Contains("display"));
+    }
+
     [Fact]
     public void A_malformed_input_script_exits_with_code_2_naming_its_line()
     {
