@@ -7,8 +7,10 @@ namespace Grimbolt.Desktop;
 public sealed class DesktopHost : IHostServices
 {
     private readonly List<string> screenshots = new();
+    private volatile bool quitRequested;
 
-    public bool QuitRequested { get; private set; }
+    /// Set by the game, or by Ctrl+C and termination signals (from another thread).
+    public bool QuitRequested => quitRequested;
 
     /// Paths waiting for the current frame's picture.
     public IReadOnlyList<string> PendingScreenshots => screenshots;
@@ -27,7 +29,7 @@ public sealed class DesktopHost : IHostServices
 
     public bool OpenUrl(string url) => UrlLauncher.Open(url);
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     /// Writes every requested screenshot of this frame through the given exporter.
     public void WriteScreenshots(Func<string, bool> export)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Grimbolt.Engine;
 
 namespace Grimbolt.Desktop;
@@ -42,6 +43,9 @@ public static class Program
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var prefs = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
         var host = new DesktopHost();
+        // Ctrl+C and a polite kill end the loop like the window's close button: preferences are saved.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(host));
         using var audio = new RaylibAudioSink();
         var options = SceneCatalog.CreateOptions(dataFolder, prefs, audio, host);
         var scene = launch.Scene ?? options.Scenes.First;
@@ -67,6 +71,12 @@ public static class Program
         }
         return 0;
     }
+
+    private static Action<PosixSignalContext> QuitOn(DesktopHost host) => context =>
+    {
+        context.Cancel = true;
+        host.Quit();
+    };
 
     private static bool TryLoadScript(string path, out InputScript? script)
     {
