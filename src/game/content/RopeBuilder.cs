@@ -13,7 +13,7 @@ internal static class RopeBuilder
     public const float LinkLength = 0.3f;
     public const float LinkWidth = 0.12f;
 
-    public static void Build(GameObject root, string path, int links, Template load, Vector2? buttonOffset)
+    public static void Build(GameObject root, string path, int links, Template load, Vector2? buttonOffset, float loadRotation)
     {
         Picture(root, "art/props/anchor", 0.4f, 0.4f, OrderRope + 1);
         var anchorBody = Body(root, RigidbodyType2D.Static);
@@ -41,20 +41,21 @@ internal static class RopeBuilder
         }
 
         var ropeEnd = -LinkLength * links;
-        var hanging = load.Instantiate(new Vector3(0f, 0f, 0f), Quaternion.Identity, root.Transform);
-        hanging.Transform.LocalPosition = new Vector3(0f, ropeEnd - LoadHalfHeight(hanging), 0f);
+        var hanging = load.Instantiate(Vector3.Zero, Euler.FromZ(loadRotation), root.Transform);
+        var hook = LoadHalfHeight(hanging, loadRotation);
+        hanging.Transform.LocalPosition = new Vector3(0f, ropeEnd - hook, 0f);
         var loadBody = hanging.GetComponent<Rigidbody2D>();
         if (loadBody != null)
         {
             var end = hanging.AddComponent<HingeJoint2D>();
             end.ConnectedBody = previous;
-            end.Anchor = new Vector2(0f, LoadHalfHeight(hanging));
+            end.Anchor = HookInLoad(hook, loadRotation);
             end.ConnectedAnchor = new Vector2(0f, -LinkLength / 2f);
             var keep = hanging.AddComponent<DistanceJoint2D>();
             keep.ConnectedBody = anchorBody;
             keep.MaxDistanceOnly = true;
-            keep.Distance = -ropeEnd + LoadHalfHeight(hanging);
-            keep.Anchor = new Vector2(0f, LoadHalfHeight(hanging));
+            keep.Distance = -ropeEnd + hook;
+            keep.Anchor = HookInLoad(hook, loadRotation);
             keep.ConnectedAnchor = Vector2.Zero;
             var assembly = root.AddComponent<RopeAssembly>();
             assembly.links = pieces;
@@ -75,10 +76,19 @@ internal static class RopeBuilder
         Placeable<Item>(root, path);
     }
 
-    /// How far the load's hook sits above its centre.
-    private static float LoadHalfHeight(GameObject load)
+    /// How far the load's hook sits above its centre once turned.
+    private static float LoadHalfHeight(GameObject load, float rotation)
     {
-        var renderer = load.GetComponent<SpriteRenderer>();
-        return renderer?.Sprite != null ? renderer.Sprite.Height / 2f : 0.3f;
+        var sprite = load.GetComponent<SpriteRenderer>()?.Sprite;
+        if (sprite == null) return 0.3f;
+        var turned = MathF.Abs(MathF.Sin(rotation * MathF.PI / 180f));
+        return (sprite.Height * (1f - turned) + sprite.Width * turned) / 2f;
+    }
+
+    /// The hook, straight above the load's centre in the world, in the load's own turned axes.
+    private static Vector2 HookInLoad(float hook, float rotation)
+    {
+        var r = -rotation * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(r) * hook, MathF.Cos(r) * hook);
     }
 }

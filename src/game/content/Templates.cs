@@ -39,10 +39,12 @@ public static class Templates
 
     /// A rope of the given number of links hanging from an anchor at the template's origin, with a
     /// load at its end; with a button offset, a touch button there takes the rope's top link away.
-    public static Template Rope(int links, Template load, Vector2? buttonOffset = null)
+    /// A load turned on the rope by loadRotation degrees (darts hang tip down at -90).
+    public static Template Rope(int links, Template load, Vector2? buttonOffset = null, float loadRotation = 0f)
     {
-        var path = $"Items/Rope{links}_{load.Name.Replace('/', '_')}" + (buttonOffset is { } b ? $"_Button{b.X:0.##}_{b.Y:0.##}" : "");
-        return ByPath.GetOrAdd(path, p => new Template(p, go => RopeBuilder.Build(go, p, links, load, buttonOffset)));
+        var path = $"Items/Rope{links}_{load.Name.Replace('/', '_')}" + (loadRotation != 0f ? $"_Turned{loadRotation:0}" : "")
+            + (buttonOffset is { } b ? $"_Button{b.X:0.##}_{b.Y:0.##}" : "");
+        return ByPath.GetOrAdd(path, p => new Template(p, go => RopeBuilder.Build(go, p, links, load, buttonOffset, loadRotation)));
     }
 
     private static Template Add(string path, Action<GameObject> build)

@@ -92,7 +92,7 @@ public static class LevelCatalog
         .Add(Templates.CrateFixed, 0.55f, 0.6f)
         .Add(Templates.Saw, -2.8f, 2.1f)
         .Zombie(1.6f)
-        .Add(Templates.Rope(6, Templates.Dart), -6f, 4f)
+        .Add(Templates.Rope(6, Templates.Dart, loadRotation: -90f), -6f, 4f)
         .Zombie(-6f)
         .Data;
 
