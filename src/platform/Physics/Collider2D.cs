@@ -1,7 +1,340 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using nkast.Aether.Physics2D.Dynamics;
+using Transform = Grimbolt.Engine.Transform;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Grimbolt.Physics;
 
-/// Placeholder until the physics layer lands: a 2D collider of an object.
-public abstract class Collider2D : Grimbolt.Engine.Behaviour
+/// A shape of an object in the physics world. It belongs to the nearest rigid body on its object or
+/// its parents; with none it is static. The shape follows the object's transform, scale and mirroring
+/// included. Changes made between steps take effect at the next step (queries see them at once).
+/// The object's Layer is read when the collider is set up and checked again every step.
+public abstract class Collider2D : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector2 offset;
+    private float density = 1f;
+    private float friction = 0.4f;
+    private float bounciness;
+    private int collisionGroup;
+    private bool shapeProblemLogged;
+
+    internal PhysicsWorld2D? World;
+    internal int Id;
+    internal bool Queued;
+    internal bool Live;
+    internal bool Destroyed;
+    internal bool ShapeDirty = true;
+    internal readonly List<Fixture> Fixtures = new(1);
+
+    /// The body the fixtures are on: the rigid body's, or this collider's own static one.
+    internal Body? Body;
+    internal Body? ImplicitBody;
+    internal Rigidbody2D? Rigidbody;
+    internal Matrix3x2 AppliedToBody;
+    internal int RecordedVersion;
+    internal Transform? RecordedParent;
+    internal int AppliedLayer;
+    internal Effector2D? CachedEffector;
+    internal int EffectorGeneration = -1;
+
+    /// A trigger reports OnTrigger callbacks and lets things pass through.
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            foreach (var f in Fixtures) f.IsSensor = value;
+        }
+    }
+
+    /// Shift of the shape in the object's own space.
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset == value) return;
+            offset = value;
+            MarkShapeDirty();
+        }
+    }
+
+    /// Mass per unit area (a dynamic body's mass is the sum over its colliders unless set).
+    public float Density
+    {
+        get => density;
+        set
+        {
+            if (density == value) return;
+            density = value;
+            MarkShapeDirty();
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            foreach (var f in Fixtures) f.Friction = value;
+            ResetTouchingContacts();
+        }
+    }
+
+    /// Restitution: 0 stops dead, 1 bounces back at full speed.
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            foreach (var f in Fixtures) f.Restitution = value;
+            ResetTouchingContacts();
+        }
+    }
+
+    /// Colliders sharing a negative group never touch each other (a rope's links); a positive one
+    /// always touch; 0 (the default) takes the rigid body's group and otherwise follows the layers.
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            collisionGroup = value;
+            ApplyFilter();
+        }
+    }
+
+    /// The rigid body this collider belongs to; null for a static collider.
+    public Rigidbody2D? AttachedRigidbody => Rigidbody ?? FindRigidbody();
+
+    /// The world box around the shape as the physics has it (around the object's position when the shape is off).
+    public Bounds2D Bounds
+    {
+        get
+        {
+            World?.SyncForQuery();
+            if (Body == null || Fixtures.Count == 0)
+            {
+                var p = Transform.Position;
+                return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+            }
+            var bounds = FixtureGeometry.Bounds(Fixtures[0]);
+            for (var i = 1; i < Fixtures.Count; i++) bounds = bounds.Encapsulate(FixtureGeometry.Bounds(Fixtures[i]));
+            return bounds;
+        }
+    }
+
+    /// How many convex pieces (or edge segments) the physics holds for this collider now.
+    public int ShapeCount
+    {
+        get
+        {
+            World?.SyncForQuery();
+            return Fixtures.Count;
+        }
+    }
+
+    /// Whether the point lies inside the shape (never for edges, which have no inside).
+    public bool OverlapPoint(Vector2 point)
+    {
+        World?.SyncForQuery();
+        var p = point.ToAether();
+        foreach (var f in Fixtures)
+        {
+            if (f.TestPoint(ref p)) return true;
+        }
+        return false;
+    }
+
+    /// Whether the two colliders touched at the last physics step.
+    public bool IsTouching(Collider2D other) => World != null && World.Contacts.IsTouching(this, other);
+
+    /// Puts the collider's outline, in its object's own space, into the builder.
+    internal abstract void BuildShapes(ShapeBuilder builder);
+
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        World?.MarkDirty(this);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Live = true;
+        World = GameObject.Engine.Physics;
+        World.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Live = false;
+        World?.MarkDirty(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Destroyed = true;
+        Live = false;
+        World?.MarkDirty(this);
+    }
+
+    internal Rigidbody2D? FindRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody2D rb && !rb.IsDestroyed && !rb.Destroyed) return rb;
+            }
+        }
+        return null;
+    }
+
+    /// Brings the fixtures in line with what the collider should be now. Only called between steps.
+    internal void Reconcile(PhysicsWorld2D world)
+    {
+        if (!Live || Destroyed)
+        {
+            Detach(world);
+            return;
+        }
+        var rb = FindRigidbody();
+        if (rb != null && rb.Body == null)
+        {
+            // Its rigid body is off, so the collider is out of the world with it.
+            Detach(world);
+            return;
+        }
+        if (rb != null) ReleaseImplicitBody(world);
+        var body = rb?.Body ?? EnsureImplicitBody(world);
+        if (body == Body && rb == Rigidbody && !ShapeDirty) return;
+        Rebuild(world, body, rb);
+    }
+
+    private void Rebuild(PhysicsWorld2D world, Body body, Rigidbody2D? rb)
+    {
+        RemoveFixtures(world);
+        var own = Transform.LocalToWorld2D;
+        var toBody = AetherMath.Relative(own, rb != null ? rb.Transform.LocalToWorld2D : own);
+        var builder = world.Builder;
+        builder.Reset(toBody, density);
+        BuildShapes(builder);
+        if (builder.Shapes.Count == 0 && !shapeProblemLogged)
+        {
+            shapeProblemLogged = true;
+            Log.Warning($"{GameObject.Name}: {GetType().Name} has no usable shape (too small, too thin or no area); it collides with nothing.");
+        }
+        AppliedLayer = world.LayerOf(GameObject);
+        foreach (var shape in builder.Shapes)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.Tag = this;
+            fixture.IsSensor = isTrigger;
+            fixture.Friction = friction;
+            fixture.Restitution = bounciness;
+            Fixtures.Add(fixture);
+        }
+        Body = body;
+        Rigidbody = rb;
+        ApplyFilter();
+        AppliedToBody = toBody;
+        ShapeDirty = false;
+        RecordedVersion = Transform.Version;
+        RecordedParent = Transform.Parent;
+        if (rb != null)
+        {
+            rb.Colliders.Add(this);
+            rb.ApplyMass();
+        }
+        world.WakeAround(body);
+    }
+
+    /// Takes the collider out of the world (its contacts end at the next step).
+    internal void Detach(PhysicsWorld2D world)
+    {
+        RemoveFixtures(world);
+        ReleaseImplicitBody(world);
+    }
+
+    /// The rigid body's physics body went away, taking these fixtures with it.
+    internal void OnBodyRemoved()
+    {
+        Fixtures.Clear();
+        Body = null;
+        Rigidbody = null;
+        ShapeDirty = true;
+    }
+
+    private void RemoveFixtures(PhysicsWorld2D world)
+    {
+        if (Body != null && Fixtures.Count > 0 && Body.World != null)
+        {
+            world.WakeTouching(Body);
+            foreach (var f in Fixtures) Body.Remove(f);
+        }
+        Fixtures.Clear();
+        if (Rigidbody != null)
+        {
+            Rigidbody.Colliders.Remove(this);
+            Rigidbody.ApplyMass();
+        }
+        Body = null;
+        Rigidbody = null;
+    }
+
+    private Body EnsureImplicitBody(PhysicsWorld2D world)
+    {
+        if (ImplicitBody != null) return ImplicitBody;
+        AetherMath.Pose(Transform.LocalToWorld2D, out var p, out var angle);
+        ImplicitBody = world.CreateBody(p, angle, BodyType.Static);
+        ImplicitBody.Tag = this;
+        return ImplicitBody;
+    }
+
+    private void ReleaseImplicitBody(PhysicsWorld2D world)
+    {
+        if (ImplicitBody == null) return;
+        if (Body == ImplicitBody) RemoveFixtures(world);
+        world.RemoveBody(ImplicitBody);
+        ImplicitBody = null;
+    }
+
+    /// Layer bits, the world's collision matrix and the collision group, onto every fixture.
+    internal void ApplyFilter()
+    {
+        if (World == null || Fixtures.Count == 0) return;
+        var layer = AppliedLayer;
+        var category = World.CategoryOf(layer);
+        var mask = World.MaskOf(layer);
+        var group = (short)Math.Clamp(collisionGroup != 0 ? collisionGroup : Rigidbody?.CollisionGroup ?? 0, short.MinValue, short.MaxValue);
+        foreach (var f in Fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = mask;
+            f.CollisionGroup = group;
+        }
+    }
+
+    // Contacts mix friction and bounciness when they begin; touching ones are told about the change.
+    private void ResetTouchingContacts()
+    {
+        if (Body == null) return;
+        for (var edge = Body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact.FixtureA.Tag != this && contact.FixtureB.Tag != this) continue;
+            contact.ResetFriction();
+            contact.ResetRestitution();
+        }
+    }
+
+    /// A point of this collider's outline in its object's space, with the offset applied.
+    protected Vector2 Local(Vector2 p) => p + offset;
 }

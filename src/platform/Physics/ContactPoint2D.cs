@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Grimbolt.Physics;
+
+/// One point where two colliders touch. The normal points from the other collider towards the
+/// one receiving the callback (a ball resting on the ground sees it pointing up).
+public readonly record struct ContactPoint2D(Vector2 Point, Vector2 Normal);

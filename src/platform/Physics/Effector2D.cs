@@ -1,0 +1,30 @@
+namespace Grimbolt.Physics;
+
+/// Pushes the dynamic bodies touching this object's colliders (usually a trigger: a wind zone, a
+/// magnet's reach) once per physics step, before the step. Each body is pushed once per step
+/// however many of its colliders are inside.
+public abstract class Effector2D : Engine.Behaviour
+{
+    internal PhysicsWorld2D? World;
+
+    /// Linear drag on the bodies inside (per second), as air or water would slow them.
+    public float Drag { get; set; }
+    public float AngularDrag { get; set; }
+
+    internal abstract void ApplyTo(Rigidbody2D body);
+
+    internal void ApplyDrag(Rigidbody2D rb)
+    {
+        var body = rb.Body!;
+        if (Drag != 0f) body.ApplyForce(-body.LinearVelocity * (Drag * body.Mass));
+        if (AngularDrag != 0f) body.ApplyTorque(-body.AngularVelocity * AngularDrag * body.Inertia);
+    }
+
+    protected internal override void OnEnable()
+    {
+        World = GameObject.Engine.Physics;
+        World.AddEffector(this);
+    }
+
+    protected internal override void OnDisable() => World?.RemoveEffector(this);
+}

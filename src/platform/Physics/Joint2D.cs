@@ -1,0 +1,238 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Grimbolt.Physics;
+
+/// A constraint between this object's rigid body and another one (or a fixed point of the world
+/// when ConnectedBody is null). It exists while both bodies do: disabling or destroying either side
+/// removes it, and it comes back when both are there again. Changing its anchors or bodies rebuilds
+/// it from the poses of that moment.
+public abstract class Joint2D : Behaviour
+{
+    private Rigidbody2D? connectedBody;
+    private float breakForce = float.PositiveInfinity;
+    private float breakTorque = float.PositiveInfinity;
+    private bool enableCollision;
+    private List<Component>? dependencies;
+
+    internal PhysicsWorld2D? World;
+    internal Joint? Aether;
+    internal bool Queued;
+    internal bool Live;
+    internal bool Destroyed;
+    internal bool Registered;
+    internal bool RebuildNeeded;
+    internal Rigidbody2D? OwnBody;
+    internal Rigidbody2D? LinkedBody;
+
+    /// The other body; null joins to the world at ConnectedAnchor (a world point then).
+    public Rigidbody2D? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            if (connectedBody == value) return;
+            connectedBody = value;
+            MarkRebuild();
+        }
+    }
+
+    /// The joint breaks (and its component is destroyed) when its reaction force passes this, in newtons.
+    public float BreakForce
+    {
+        get => breakForce;
+        set => breakForce = value;
+    }
+
+    public float BreakTorque
+    {
+        get => breakTorque;
+        set => breakTorque = value;
+    }
+
+    /// Whether the two joined bodies still collide with each other.
+    public bool EnableCollision
+    {
+        get => enableCollision;
+        set
+        {
+            enableCollision = value;
+            if (Aether != null) Aether.CollideConnected = value;
+        }
+    }
+
+    public bool IsBroken { get; private set; }
+
+    /// Fired once, after the step in which the joint broke.
+    public event Action<Joint2D>? Broke;
+
+    public Rigidbody2D? AttachedRigidbody => FindOwnBody();
+
+    /// The force the joint applied at the last step, in newtons.
+    public Vector2 ReactionForce => Aether?.GetReactionForce(1f / GameClock.FixedDeltaTime).ToNumerics() ?? Vector2.Zero;
+
+    public float ReactionTorque => Aether?.GetReactionTorque(1f / GameClock.FixedDeltaTime) ?? 0f;
+
+    /// Whether the joint is in the physics world now.
+    public bool IsActive
+    {
+        get
+        {
+            World?.ApplyPending();
+            return Aether != null;
+        }
+    }
+
+    /// Removes this joint as soon as the part is disabled, deactivated or destroyed. A rope's safety
+    /// line uses it so that it goes with any cut link.
+    public void BreakWith(Component part)
+    {
+        (dependencies ??= new List<Component>()).Add(part);
+        World?.MarkDirty(this);
+    }
+
+    internal bool HasDependencies => dependencies is { Count: > 0 };
+
+    internal bool DependenciesAlive()
+    {
+        if (dependencies == null) return true;
+        foreach (var part in dependencies)
+        {
+            if (part.IsDestroyed || part.GameObject.IsDestroyed || !part.GameObject.ActiveInHierarchy) return false;
+            if (part is Behaviour b && !b.Enabled) return false;
+            if (part is Rigidbody2D { Destroyed: true } or Collider2D { Destroyed: true } or Joint2D { Destroyed: true }) return false;
+            if (part is Joint2D { IsBroken: true }) return false;
+        }
+        return true;
+    }
+
+    protected void MarkRebuild()
+    {
+        RebuildNeeded = true;
+        World?.MarkDirty(this);
+    }
+
+    /// Builds the library's joint between body a (the connected one, or the world's anchor body) and
+    /// body b (this object's), with world-space anchors.
+    internal abstract Joint Create(Body connected, Body own, Vector2 ownAnchorWorld, Vector2 connectedAnchorWorld);
+
+    /// Where the connected side of the joint is, in world space, before it is built.
+    internal abstract Vector2 ConnectedAnchorWorld(Vector2 ownAnchorWorld);
+
+    /// The own anchor in world space.
+    internal abstract Vector2 OwnAnchorWorld();
+
+    /// Settings that can change on a built joint without rebuilding it.
+    internal virtual void ApplySettings(Joint joint) { }
+
+    protected void ApplyLive()
+    {
+        if (Aether == null) return;
+        ApplySettings(Aether);
+        Aether.BodyA.Awake = true;
+        Aether.BodyB.Awake = true;
+    }
+
+    protected static Vector2 ToWorld(Engine.Transform t, Vector2 local) => Vector2.Transform(local, t.LocalToWorld2D);
+
+    protected static Vector2 ToLocal(Engine.Transform t, Vector2 world)
+    {
+        Matrix3x2.Invert(t.LocalToWorld2D, out var inverse);
+        return Vector2.Transform(world, inverse);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Live = true;
+        World = GameObject.Engine.Physics;
+        World.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Live = false;
+        World?.MarkDirty(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Destroyed = true;
+        Live = false;
+        World?.MarkDirty(this);
+    }
+
+    internal Rigidbody2D? FindOwnBody()
+    {
+        var components = GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody2D rb && !rb.IsDestroyed && !rb.Destroyed) return rb;
+        }
+        return null;
+    }
+
+    internal void Reconcile(PhysicsWorld2D world)
+    {
+        var own = Destroyed ? null : FindOwnBody();
+        var other = connectedBody;
+        var wanted = Live && !Destroyed && !IsBroken && own?.Body != null &&
+                     (other == null || (!other.Destroyed && other.Body != null && other != own)) && DependenciesAlive();
+        if (Aether != null && (!wanted || RebuildNeeded || own != OwnBody || other != LinkedBody)) Detach(world);
+        RebuildNeeded = false;
+        if (!wanted || Aether != null) return;
+        var ownAnchor = OwnAnchorWorld();
+        var joint = Create(other?.Body ?? world.Ground, own!.Body!, ownAnchor, ConnectedAnchorWorld(ownAnchor));
+        joint.CollideConnected = enableCollision;
+        joint.Tag = this;
+        ApplySettings(joint);
+        world.AddJoint(joint);
+        Aether = joint;
+        OwnBody = own;
+        LinkedBody = other;
+        own.Joints.Add(this);
+        other?.Joints.Add(this);
+        joint.BodyA.Awake = true;
+        joint.BodyB.Awake = true;
+    }
+
+    /// Takes the joint out of the world (it is rebuilt when wanted again).
+    internal void Detach(PhysicsWorld2D world)
+    {
+        if (Aether != null)
+        {
+            if (Aether.World != null) world.RemoveJoint(Aether);
+            if (Aether.BodyA.World != null) Aether.BodyA.Awake = true;
+            if (Aether.BodyB.World != null) Aether.BodyB.Awake = true;
+        }
+        Aether = null;
+        OwnBody?.Joints.Remove(this);
+        LinkedBody?.Joints.Remove(this);
+        OwnBody = null;
+        LinkedBody = null;
+    }
+
+    /// Checked after each step: a joint pulled harder than its limits breaks.
+    internal bool ShouldBreak(float invDt)
+    {
+        if (Aether == null || (float.IsPositiveInfinity(breakForce) && float.IsPositiveInfinity(breakTorque))) return false;
+        return Aether.GetReactionForce(invDt).Length() > breakForce || MathF.Abs(Aether.GetReactionTorque(invDt)) > breakTorque;
+    }
+
+    internal void Break(PhysicsWorld2D world)
+    {
+        IsBroken = true;
+        Detach(world);
+        try
+        {
+            Broke?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{GameObject.Name}: {GetType().Name}.Broke");
+        }
+        GameObject.Destroy(this);
+    }
+}

@@ -1,0 +1,435 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using nkast.Aether.Physics2D.Dynamics;
+using Transform = Grimbolt.Engine.Transform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Grimbolt.Physics;
+
+/// Puts an object under physics. Its colliders, and those of its children that have no rigid body
+/// of their own, move with it. Every property can be set before the body exists (templates do);
+/// the values are applied when it is created, at the next step or query after OnEnable.
+/// Moving the transform by hand teleports the body there (and wakes what it touches).
+public sealed class Rigidbody2D : Behaviour
+{
+    private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+    private Vector2 velocity;
+    private float angularVelocity;
+    private float gravityScale = 1f;
+    private float? massOverride;
+    private float linearDamping;
+    private float angularDamping = 0.05f;
+    private bool freezeRotation;
+    private bool isBullet;
+    private bool sleepingAllowed = true;
+    private int collisionGroup;
+    private Vector2 pendingForce;
+    private float pendingTorque;
+    private Vector2 pendingImpulse;
+    private float pendingAngularImpulse;
+
+    internal PhysicsWorld2D? World;
+    internal Body? Body;
+    internal bool Queued;
+    internal bool Live;
+    internal bool Destroyed;
+    internal bool Registered;
+    internal readonly List<Collider2D> Colliders = new(2);
+    internal readonly List<Joint2D> Joints = new(0);
+    internal int RecordedVersion;
+    internal Transform? RecordedParent;
+    internal Vector2 LastPosition;
+    internal float LastAngle;
+    internal int Depth;
+    internal Vector2 PreStepVelocity;
+    internal bool HasMovePosition;
+    internal Vector2 MoveTarget;
+    internal bool HasMoveRotation;
+    internal float MoveTargetAngle;
+    internal Vector2 SavedVelocity;
+    internal float SavedAngularVelocity;
+    internal Effector2D? EffectorMark;
+    internal int EffectorStep;
+
+    public RigidbodyType2D BodyType
+    {
+        get => bodyType;
+        set
+        {
+            if (bodyType == value) return;
+            bodyType = value;
+            if (Body == null) return;
+            Body.BodyType = ToAether(value);
+            Body.IgnoreGravity = gravityScale != 1f;
+            ApplyMass();
+            if (value != RigidbodyType2D.Static) Body.Awake = true;
+        }
+    }
+
+    public Vector2 Velocity
+    {
+        get => Body?.LinearVelocity.ToNumerics() ?? velocity;
+        set
+        {
+            velocity = value;
+            if (Body != null) Body.LinearVelocity = value.ToAether();
+        }
+    }
+
+    /// Degrees per second, counter-clockwise.
+    public float AngularVelocity
+    {
+        get => Body != null ? Body.AngularVelocity * AetherMath.Rad2Deg : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Body != null) Body.AngularVelocity = value * AetherMath.Deg2Rad;
+        }
+    }
+
+    /// 1 is normal gravity, 0 none, negative floats upwards.
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            gravityScale = value;
+            if (Body == null) return;
+            Body.IgnoreGravity = value != 1f;
+            Body.Awake = true;
+        }
+    }
+
+    /// The body's mass: worked out from its colliders' areas and densities unless set here.
+    public float Mass
+    {
+        get => Body != null && bodyType == RigidbodyType2D.Dynamic ? Body.Mass : massOverride ?? 0f;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                Log.Warning($"{GameObject.Name}: a rigid body's mass must be a positive number, not {value}; kept {Mass}.");
+                return;
+            }
+            massOverride = value;
+            ApplyMass();
+        }
+    }
+
+    /// True while the mass comes from the colliders; setting it true forgets a set mass.
+    public bool UseAutoMass
+    {
+        get => massOverride == null;
+        set
+        {
+            if (!value) return;
+            massOverride = null;
+            ApplyMass();
+        }
+    }
+
+    /// Rotational inertia about the body's origin.
+    public float Inertia => Body?.Inertia ?? 0f;
+
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = value;
+            if (Body != null) Body.LinearDamping = value;
+        }
+    }
+
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = value;
+            if (Body != null) Body.AngularDamping = value;
+        }
+    }
+
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            freezeRotation = value;
+            if (Body == null) return;
+            Body.FixedRotation = value;
+            ApplyMass();
+        }
+    }
+
+    /// Swept against other moving bodies too (see CollisionDetectionMode2D).
+    public bool IsBullet
+    {
+        get => isBullet;
+        set
+        {
+            isBullet = value;
+            if (Body != null) Body.IsBullet = value;
+        }
+    }
+
+    public CollisionDetectionMode2D CollisionDetection
+    {
+        get => isBullet ? CollisionDetectionMode2D.Continuous : CollisionDetectionMode2D.Discrete;
+        set => IsBullet = value == CollisionDetectionMode2D.Continuous;
+    }
+
+    /// A resting body goes to sleep and costs nothing until something wakes it. Triggers do not
+    /// wake sleepers: turn this off for bodies that a trigger must keep seeing.
+    public bool SleepingAllowed
+    {
+        get => sleepingAllowed;
+        set
+        {
+            sleepingAllowed = value;
+            if (Body != null) Body.SleepingAllowed = value;
+        }
+    }
+
+    /// The collision group of this body's colliders that set none of their own (see Collider2D.CollisionGroup).
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            collisionGroup = value;
+            foreach (var c in Colliders) c.ApplyFilter();
+        }
+    }
+
+    /// World position of the body's origin (its object's position).
+    public Vector2 Position
+    {
+        get
+        {
+            if (Body != null) return Body.Position.ToNumerics();
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+        set
+        {
+            var z = Transform.Position.Z;
+            Transform.Position = new Vector3(value, z);
+            World?.PushIfBody(this);
+        }
+    }
+
+    /// World angle in degrees, counter-clockwise.
+    public float Rotation
+    {
+        get
+        {
+            if (Body != null) return Body.Rotation * AetherMath.Rad2Deg;
+            AetherMath.Pose(Transform.LocalToWorld2D, out _, out var angle);
+            return angle * AetherMath.Rad2Deg;
+        }
+        set
+        {
+            var delta = (value - Rotation) * AetherMath.Deg2Rad;
+            Transform.Rotation = Quaternion.Concatenate(Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta));
+            World?.PushIfBody(this);
+        }
+    }
+
+    public Vector2 WorldCenterOfMass => Body?.WorldCenter.ToNumerics() ?? Position;
+
+    public bool IsAwake => Body?.Awake ?? false;
+    public bool IsSleeping => Body != null && !Body.Awake;
+
+    public void WakeUp()
+    {
+        if (EnsureBody()) Body!.Awake = true;
+    }
+
+    public void Sleep()
+    {
+        if (EnsureBody()) Body!.Awake = false;
+    }
+
+    /// Force acts over the next step; Impulse changes the momentum at once.
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!EnsureBody())
+        {
+            if (mode == ForceMode2D.Impulse) pendingImpulse += force;
+            else pendingForce += force;
+            return;
+        }
+        if (mode == ForceMode2D.Impulse) Body!.ApplyLinearImpulse(force.ToAether());
+        else Body!.ApplyForce(force.ToAether());
+    }
+
+    /// A force at a world point: it also turns the body.
+    public void AddForceAtPosition(Vector2 force, Vector2 point, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!EnsureBody()) return;
+        if (mode == ForceMode2D.Impulse) Body!.ApplyLinearImpulse(force.ToAether(), point.ToAether());
+        else Body!.ApplyForce(force.ToAether(), point.ToAether());
+    }
+
+    /// Torque in newton metres (counter-clockwise positive).
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (!EnsureBody())
+        {
+            if (mode == ForceMode2D.Impulse) pendingAngularImpulse += torque;
+            else pendingTorque += torque;
+            return;
+        }
+        if (mode == ForceMode2D.Impulse) Body!.ApplyAngularImpulse(torque);
+        else Body!.ApplyTorque(torque);
+    }
+
+    /// Moves the body to the position during the next step, sweeping through (kinematic bodies push
+    /// what is in the way); a static body is simply placed there.
+    public void MovePosition(Vector2 position)
+    {
+        if (bodyType == RigidbodyType2D.Static)
+        {
+            Position = position;
+            return;
+        }
+        HasMovePosition = true;
+        MoveTarget = position;
+    }
+
+    /// Turns the body to the angle (degrees) during the next step.
+    public void MoveRotation(float angle)
+    {
+        if (bodyType == RigidbodyType2D.Static)
+        {
+            Rotation = angle;
+            return;
+        }
+        HasMoveRotation = true;
+        MoveTargetAngle = angle * AetherMath.Deg2Rad;
+    }
+
+    /// Velocity of the body at a world point (spin included).
+    public Vector2 GetPointVelocity(Vector2 worldPoint) =>
+        Body?.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() ?? velocity;
+
+    protected internal override void OnEnable()
+    {
+        Live = true;
+        World = GameObject.Engine.Physics;
+        World.MarkDirty(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Live = false;
+        World?.MarkDirty(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        Destroyed = true;
+        Live = false;
+        World?.MarkDirty(this);
+    }
+
+    private bool EnsureBody()
+    {
+        if (Body == null && Live) World?.ApplyPending();
+        return Body != null;
+    }
+
+    internal void Reconcile(PhysicsWorld2D world)
+    {
+        var wanted = Live && !Destroyed;
+        if (wanted && Body == null) CreateBody(world);
+        else if (!wanted && Body != null) RemoveBody(world);
+    }
+
+    private void CreateBody(PhysicsWorld2D world)
+    {
+        AetherMath.Pose(Transform.LocalToWorld2D, out var p, out var angle);
+        var body = world.CreateBody(p, angle, ToAether(bodyType));
+        body.Tag = this;
+        body.LinearDamping = linearDamping;
+        body.AngularDamping = angularDamping;
+        body.FixedRotation = freezeRotation;
+        body.IsBullet = isBullet;
+        body.SleepingAllowed = sleepingAllowed;
+        body.IgnoreGravity = gravityScale != 1f;
+        body.LinearVelocity = velocity.ToAether();
+        body.AngularVelocity = angularVelocity * AetherMath.Deg2Rad;
+        Body = body;
+        LastPosition = p;
+        LastAngle = angle;
+        RecordedVersion = Transform.Version;
+        RecordedParent = Transform.Parent;
+        world.OnBodyCreated(this);
+    }
+
+    /// Applies forces and impulses asked for before the body existed, once its colliders gave it a mass.
+    internal void ApplyPendingForces()
+    {
+        if (Body == null) return;
+        if (pendingForce != Vector2.Zero) Body.ApplyForce(pendingForce.ToAether());
+        if (pendingTorque != 0f) Body.ApplyTorque(pendingTorque);
+        if (pendingImpulse != Vector2.Zero) Body.ApplyLinearImpulse(pendingImpulse.ToAether());
+        if (pendingAngularImpulse != 0f) Body.ApplyAngularImpulse(pendingAngularImpulse);
+        pendingForce = Vector2.Zero;
+        pendingTorque = 0f;
+        pendingImpulse = Vector2.Zero;
+        pendingAngularImpulse = 0f;
+    }
+
+    internal bool HasPendingForces => pendingForce != Vector2.Zero || pendingTorque != 0f || pendingImpulse != Vector2.Zero || pendingAngularImpulse != 0f;
+
+    private void RemoveBody(PhysicsWorld2D world)
+    {
+        var body = Body!;
+        velocity = body.LinearVelocity.ToNumerics();
+        angularVelocity = body.AngularVelocity * AetherMath.Rad2Deg;
+        for (var i = Joints.Count - 1; i >= 0; i--)
+        {
+            var joint = Joints[i];
+            joint.Detach(world);
+            world.MarkDirty(joint);
+        }
+        foreach (var c in Colliders)
+        {
+            c.OnBodyRemoved();
+            world.MarkDirty(c);
+        }
+        Colliders.Clear();
+        world.WakeTouching(body);
+        world.RemoveBody(body);
+        Body = null;
+    }
+
+    /// Auto mass comes from the fixtures' densities; a set mass scales it (inertia too).
+    internal void ApplyMass()
+    {
+        if (Body == null || bodyType != RigidbodyType2D.Dynamic) return;
+        Body.ResetMassData();
+        if (massOverride is not { } target) return;
+        var auto = Body.Mass;
+        if (Fixtures() == 0 || auto <= 0f)
+        {
+            Body.Mass = target;
+            return;
+        }
+        var inertia = Body.Inertia;
+        Body.Mass = target;
+        if (!freezeRotation) Body.Inertia = inertia * (target / auto);
+    }
+
+    private int Fixtures() => Body?.FixtureList.Count ?? 0;
+
+    internal static BodyType ToAether(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+        RigidbodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
+    };
+}

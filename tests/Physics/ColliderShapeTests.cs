@@ -1,0 +1,180 @@
+using System.Numerics;
+using Grimbolt.Engine;
+using Grimbolt.Physics;
+
+namespace Grimbolt.Tests.Physics;
+
+public sealed class ColliderShapeTests
+{
+    /// A right triangle that has area only on the +x side of its object.
+    private static readonly Vector2[] Wedge = [new(0f, 0f), new(2f, 0f), new(0f, 2f)];
+
+    public static TheoryData<string> Mirrors => new() { "scale x -1", "half turn about y", "scale y -1 and half turn about z" };
+
+    [Theory]
+    [MemberData(nameof(Mirrors))]
+    public void A_mirrored_polygon_collider_has_its_area_on_the_other_side(string mirror)
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var go = new GameObject("Wedge");
+            go.AddComponent<PolygonCollider2D>().Points = Wedge;
+            switch (mirror)
+            {
+                case "scale x -1": go.Transform.LocalScale = new Vector3(-1f, 1f, 1f); break;
+                case "half turn about y": go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+                default:
+                    go.Transform.LocalScale = new Vector3(1f, -1f, 1f);
+                    go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+                    break;
+            }
+        });
+        scene.Frames(1);
+
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(-0.5f, 0.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-0.5f, -0.5f)));
+    }
+
+    [Fact]
+    public void A_ball_lands_on_the_mirrored_slope_and_rolls_away_from_it()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var go = new GameObject("Wedge");
+            go.AddComponent<PolygonCollider2D>().Points = Wedge;
+            go.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            PhysicsScene.Ball("Ball", new Vector2(-0.5f, 3f), 0.2f);
+        });
+        scene.Seconds(1.5f);
+
+        // Mirrored, the slope falls towards -x, and so does the ball.
+        Assert.True(scene.Find("Ball").Transform.Position.X < -1.5f, $"ball at {scene.Find("Ball").Transform.Position}");
+    }
+
+    /// An L: a 3-wide foot one unit tall, and a 1-wide upright 3 units tall on its left.
+    private static readonly Vector2[] L = [new(0f, 0f), new(3f, 0f), new(3f, 1f), new(1f, 1f), new(1f, 3f), new(0f, 3f)];
+
+    [Fact]
+    public void A_concave_outline_collides_only_where_it_has_area()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            new GameObject("L").AddComponent<PolygonCollider2D>().Points = L;
+            PhysicsScene.Ball("InNotch", new Vector2(2f, 4f), 0.25f);
+            PhysicsScene.Ball("OnUpright", new Vector2(0.5f, 4f), 0.25f);
+        });
+        scene.Seconds(2f);
+
+        var l = scene.Find("L").GetComponent<PolygonCollider2D>()!;
+        Assert.InRange(l.ShapeCount, 2, 4);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(2.5f, 0.5f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.5f, 2.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 2f)));
+        Assert.InRange(scene.Find("InNotch").Transform.Position.Y, 1.2f, 1.3f);
+        Assert.InRange(scene.Find("OnUpright").Transform.Position.Y, 3.2f, 3.3f);
+    }
+
+    public static TheoryData<string, Vector2[], bool> BadOutlines => new()
+    {
+        { "repeated and in-line corners", [new(0, 0), new(0, 0), new(1, 0), new(2, 0), new(2, 0), new(2, 1), new(0, 1), new(0, 0)], true },
+        { "a needle-thin sliver", [new(0, 0), new(4, 0), new(4, 1), new(2, 1), new(2, 1.00001f), new(0, 1)], true },
+        { "an uneven crossing bow tie", [new(0, 0), new(3, 2), new(3, 0), new(0, 1)], true },
+        { "an even bow tie, whose lobes cancel out", [new(0, 0), new(2, 2), new(2, 0), new(0, 2)], false },
+        { "two points", [new(0, 0), new(1, 0)], false },
+        { "all on one line", [new(0, 0), new(1, 0), new(2, 0), new(3, 0)], false },
+        { "not a number", [new(0, 0), new(float.NaN, 1), new(1, 0), new(1, 1)], true },
+        { "a many-cornered star", Star(12), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOutlines))]
+    public void Awkward_outlines_never_throw_and_keep_what_area_they_have(string name, Vector2[] outline, bool hasArea)
+    {
+        using var log = Log.Capture();
+        using var scene = new PhysicsScene(() => new GameObject("Shape").AddComponent<PolygonCollider2D>().SetPath(outline));
+        scene.Steps(2);
+
+        var collider = scene.Find("Shape").GetComponent<PolygonCollider2D>()!;
+        Assert.Equal(hasArea, collider.ShapeCount > 0);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("[ERROR]", StringComparison.Ordinal));
+        if (!hasArea) Assert.True(log.Contains("Shape"), $"{name}: expected a warning naming the object");
+    }
+
+    private static Vector2[] Star(int points)
+    {
+        var outline = new Vector2[points * 2];
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var angle = i * MathF.PI / points;
+            var r = i % 2 == 0 ? 2f : 0.8f;
+            outline[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        }
+        return outline;
+    }
+
+    [Fact]
+    public void An_edge_line_catches_a_ball_and_follows_new_points_while_the_world_runs()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var ground = new GameObject("Line");
+            ground.AddComponent<EdgeCollider2D>().SetPoints(new List<Vector2> { new(-3f, 0f), new(0f, 0f), new(0f, 0.001f), new(3f, 0f) });
+            PhysicsScene.Ball("Ball", new Vector2(0.5f, 2f), 0.25f).AddComponent<ContactProbe>();
+        });
+        scene.Seconds(1.5f);
+        var ball = scene.Find("Ball");
+        var edge = scene.Find("Line").GetComponent<EdgeCollider2D>()!;
+        Assert.Equal(2, edge.ShapeCount);
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+
+        edge.SetPoints(new List<Vector2> { new(-3f, -2f), new(3f, -2f) });
+        scene.Seconds(1.5f);
+
+        Assert.Equal(1, edge.ShapeCount);
+        Assert.InRange(ball.Transform.Position.Y, -1.8f, -1.7f);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0f, -2f), Physics2D.AllLayers));
+        Assert.False(edge.SetPoints([Vector2.Zero]));
+    }
+
+    [Fact]
+    public void Scaling_an_object_reshapes_its_colliders_at_the_next_step()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            PhysicsScene.Box("Crate", new Vector2(0f, 0f), Vector2.One, RigidbodyType2D.Kinematic);
+            PhysicsScene.Ball("Coin", new Vector2(3f, 0f), 0.5f, body: null);
+        });
+        scene.Steps(1);
+        var crate = scene.Find("Crate");
+        var coin = scene.Find("Coin");
+
+        crate.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        coin.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        scene.Steps(1);
+
+        var box = crate.GetComponent<BoxCollider2D>()!.Bounds.Size;
+        Assert.Equal(2f, box.X, 3);
+        Assert.Equal(3f, box.Y, 3);
+        Assert.Equal(2f, coin.GetComponent<CircleCollider2D>()!.Bounds.Size.X, 3);
+    }
+
+    [Fact]
+    public void Debug_drawing_outlines_every_piece()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var go = new GameObject("L");
+            go.AddComponent<PolygonCollider2D>().Points = L;
+            go.AddComponent<ColliderDebugDraw>();
+        });
+        scene.Frames(2);
+
+        var lines = 0;
+        for (var i = 0; i < scene.Runner.Draws.Count; i++)
+        {
+            if (scene.Runner.Draws[i].Kind == DrawKind.Line) lines++;
+        }
+        Assert.True(lines >= 8, $"{lines} lines");
+    }
+}

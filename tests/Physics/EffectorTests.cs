@@ -1,0 +1,47 @@
+using System.Numerics;
+using Grimbolt.Physics;
+
+namespace Grimbolt.Tests.Physics;
+
+public sealed class EffectorTests
+{
+    [Fact]
+    public void An_area_effector_lifts_what_is_inside_and_stops_at_its_edge()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var fan = PhysicsScene.Box("Fan", new Vector2(0f, 2f), new Vector2(2f, 4f), body: null);
+            fan.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+            var wind = fan.AddComponent<AreaEffector2D>();
+            wind.ForceAngle = 90f;
+            wind.ForceMagnitude = 30f;
+            wind.Drag = 2f;
+            var ball = PhysicsScene.Ball("Ball", new Vector2(0f, 0.5f), 0.25f);
+            ball.GetComponent<Rigidbody2D>()!.Mass = 1f;
+        });
+        scene.Seconds(3f);
+
+        // Pushed up inside, pulled down above: it bobs about the top of the zone.
+        Assert.InRange(scene.Find("Ball").Transform.Position.Y, 2.5f, 5f);
+    }
+
+    [Fact]
+    public void A_point_effector_with_a_negative_force_pulls_towards_its_centre()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            Physics2D.Gravity = Vector2.Zero;
+            var magnet = PhysicsScene.Ball("Magnet", Vector2.Zero, 3f, body: null);
+            magnet.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+            var pull = magnet.AddComponent<PointEffector2D>();
+            pull.ForceMagnitude = -0.05f;
+            pull.Drag = 2f;
+            PhysicsScene.Ball("Filing", new Vector2(2f, 1f), 0.1f);
+            PhysicsScene.Ball("Faraway", new Vector2(6f, 0f), 0.1f);
+        });
+        scene.Seconds(6f);
+
+        Assert.True(PhysicsScene.Position2D(scene.Find("Filing")).Length() < 0.5f, $"filing at {scene.Find("Filing").Transform.Position}");
+        Assert.Equal(6f, scene.Find("Faraway").Transform.Position.X);
+    }
+}
