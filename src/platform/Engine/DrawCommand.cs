@@ -10,7 +10,6 @@ public struct DrawCommand
 
     /// Sorting order within the space (sprites' sorting order, UI depth); ties keep submission order.
     public int Order;
-    internal int Sequence;
 
     /// Sprite: maps the sprite's own units (pivot at the origin, y up) into the space.
     /// FilledRect: maps the unit square (0..1) into the space.

@@ -6,8 +6,9 @@ namespace Grimbolt.Engine;
 public sealed class DrawList
 {
     private DrawCommand[] items = new DrawCommand[256];
+    private DrawCommand[] sorted = new DrawCommand[256];
+    private long[] keys = new long[256];
     private int count;
-    private static readonly CommandComparer Comparer = new();
 
     public int Count => count;
 
@@ -25,7 +26,6 @@ public sealed class DrawList
             Array.Resize(ref items, items.Length * 2);
         }
         items[count] = command;
-        items[count].Sequence = count;
         if (items[count].Clip == Vector4.Zero)
         {
             items[count].Clip = CurrentClip;
@@ -57,17 +57,22 @@ public sealed class DrawList
     public void Circle(DrawSpace space, int order, Vector2 centre, float radius, Color color) =>
         Add(new DrawCommand { Kind = DrawKind.Circle, Space = space, Order = order, A = centre, Thickness = radius, Color = color });
 
-    /// World first, then screen; within a space by order, ties in submission order.
-    public void Sort() => Array.Sort(items, 0, count, Comparer);
-
-    private sealed class CommandComparer : IComparer<DrawCommand>
+    /// World first, then screen; within a space by order, ties in submission order. Sorts packed
+    /// keys (space, order, sequence) so no comparer runs and nothing is allocated.
+    public void Sort()
     {
-        public int Compare(DrawCommand x, DrawCommand y)
+        if (keys.Length < items.Length)
         {
-            var c = x.Space.CompareTo(y.Space);
-            if (c != 0) return c;
-            c = x.Order.CompareTo(y.Order);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
+            keys = new long[items.Length];
+            sorted = new DrawCommand[items.Length];
         }
+        for (var i = 0; i < count; i++)
+        {
+            var order = (long)Math.Clamp(items[i].Order, -0x7FFFFF, 0x7FFFFF) + 0x800000;
+            keys[i] = ((long)items[i].Space << 56) | (order << 32) | (uint)i;
+        }
+        Array.Sort(keys, 0, count);
+        for (var i = 0; i < count; i++) sorted[i] = items[(int)(uint)keys[i]];
+        (items, sorted) = (sorted, items);
     }
 }
