@@ -7,6 +7,7 @@ namespace Grimbolt.Desktop;
 public sealed class DesktopHost : IHostServices
 {
     private readonly List<string> screenshots = new();
+    private readonly List<string> shares = new();
     private volatile bool quitRequested;
 
     /// Set by the game, or by Ctrl+C and termination signals (from another thread).
@@ -31,14 +32,33 @@ public sealed class DesktopHost : IHostServices
 
     public void Quit() => quitRequested = true;
 
+    /// The desktop's share: once the capture is on disk, the picture opens in the system's image viewer.
+    public void ShareImage(string imagePath, string subject, string text)
+    {
+        Log.Info($"Share: \"{subject}\" {text} ({imagePath})");
+        try
+        {
+            shares.Add(Path.GetFullPath(imagePath));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"Share: \"{imagePath}\" is not a usable path: {e.Message}");
+        }
+    }
+
     /// Writes every requested screenshot of this frame through the given exporter.
     public void WriteScreenshots(Func<string, bool> export)
     {
-        if (screenshots.Count == 0) return;
         foreach (var path in screenshots)
         {
             if (export(path)) Log.Info($"Screenshot written to {path}");
         }
         screenshots.Clear();
+        foreach (var image in shares)
+        {
+            if (File.Exists(image)) UrlLauncher.OpenFile(image);
+            else Log.Warning($"Share: no picture at {image}");
+        }
+        shares.Clear();
     }
 }

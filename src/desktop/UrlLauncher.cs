@@ -38,6 +38,27 @@ public static class UrlLauncher
         return info;
     }
 
+    /// Opens a file the game wrote (a shared screenshot) with the system's viewer for its type.
+    public static bool OpenFile(string path)
+    {
+        if (!Path.IsPathRooted(path) || !File.Exists(path))
+        {
+            Log.Warning($"OpenFile: no file at \"{path}\"");
+            return false;
+        }
+        try
+        {
+            using var process = Process.Start(StartInfoFor(path));
+            Log.Info($"Opened {path} in the image viewer");
+            return process != null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"OpenFile: no viewer could be started for \"{path}\": {e.Message}");
+            return false;
+        }
+    }
+
     /// Starts the handler and returns at once: false when the address is refused, the handler
     /// cannot be started, or it has already failed; a later failure is only logged.
     public static bool Open(string url)
