@@ -6,3 +6,4 @@ Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
 if (only is "all" or "physics") PhysicsBench.Run();
 if (only is "all" or "levels") LevelBench.Run();
 if (only is "all" or "window") WindowBench.Run();
+if (only is "all" or "map") MapBench.Run();

@@ -1,11 +1,199 @@
+using System.Numerics;
 using Grimbolt.Engine;
+using Grimbolt.Frontend;
+using Grimbolt.Gameplay;
+using Grimbolt.Widgets;
+using static Grimbolt.Content.UiKit;
 
 namespace Grimbolt.Content.Scenes;
 
-/// Front-end scene, registered once it is built.
+/// The level map: a horizontally scrolling strip of three worlds of 30 level buttons each, joined
+/// by a winding road, with a back button, a button that finds the last open level, and the
+/// social-page button fixed on screen. Content positions are screen pixels while the map is at its start.
 public static class MapScene
 {
-    public static void Register(SceneList scenes)
+    public const string Name = "MapScene";
+
+    public const int Worlds = 3;
+    public const int LevelsPerWorld = 30;
+    public const float SectionWidth = Screen.Width;
+
+    /// Past the last world, room for the closing sign, so the last level can sit in the middle of the view.
+    public const float EndCapWidth = 640f;
+    public const float MapWidth = Worlds * SectionWidth + EndCapWidth;
+
+    private const int RowsPerColumn = 3;
+    private const float ButtonSize = 92f;
+    private const float ColumnSpacing = 128f;
+    private const float FirstColumnX = ColumnSpacing / 2f;
+    private const float WaveHeight = 20f;
+    private static readonly float[] RowY = [526f, 380f, 234f];
+
+    private static readonly Vector2 EndSignPosition = new(Worlds * SectionWidth + EndCapWidth / 2f, 380f);
+    private static readonly Color RoadEdge = Color.FromHex("#2b1d16");
+    private static readonly Color RoadFill = Color.FromHex("#d9b77e");
+    private static readonly Color Invisible = new(0f, 0f, 0f, 0f);
+
+    /// The open look of a level button; one instance, so every open button shares its texture.
+    public static readonly Sprite LevelOpenSprite =
+        new("level_open", () => ContentFiles.ReadText("art/ui/level_button.svg")!, ButtonSize, ButtonSize);
+
+    public static void Register(SceneList scenes) => scenes.Add(Name, Build);
+
+    public static void Build()
     {
+        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+
+        var mapObject = new GameObject("MapScript");
+        var map = mapObject.AddComponent<MapScript>();
+        map.levelOpenSprite = LevelOpenSprite;
+
+        var scroll = new GameObject("MapScroll");
+        var view = scroll.AddComponent<UIScrollView>();
+        view.Movement = ScrollAxis.Horizontal;
+        view.ContentWidth = MapWidth;
+        var content = scroll.AddChild("Content");
+        // A free-scrolling map: centring happens only when asked for, never after a drag.
+        content.AddComponent<UICenterOnChild>().CenterAfterDrag = false;
+        map.scrollView = scroll;
+
+        Backdrop(content, "BackdropStart", 0, -SectionWidth / 2f);
+        var buttons = new GameObject[Worlds * LevelsPerWorld];
+        for (var world = 0; world < Worlds; world++) BuildWorld(content, world, english, buttons);
+        Backdrop(content, "BackdropEnd", Worlds - 1, Worlds * SectionWidth + SectionWidth / 2f);
+        BuildRoad(content, buttons);
+        BuildEndSign(content, english);
+        map.levelButtonArray = buttons;
+
+        var ui = new GameObject("UI");
+        Button(ui, "btnBack", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 656f), 50, map.backToMenu, "art/ui/icon_back", 50f);
+        Button(ui, "btnFindLevel", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 64f), 50, map.centerOnLastLevel, "art/ui/icon_map", 50f);
+        map.textFacebook = BuildFacebookButton(ui, map);
+    }
+
+    /// Where a level's button sits on the map at its start. The road winds down one column and up the next.
+    public static Vector2 ButtonPosition(int level)
+    {
+        var index = level - 1;
+        var column = index / RowsPerColumn;
+        var step = index % RowsPerColumn;
+        var row = column % 2 == 0 ? step : RowsPerColumn - 1 - step;
+        var x = FirstColumnX + ColumnSpacing * column;
+        var y = RowY[row] + WaveHeight * MathF.Sin(column * 0.9f);
+        return new Vector2(x, y);
+    }
+
+    private static void BuildWorld(GameObject content, int world, bool english, GameObject[] buttons)
+    {
+        var left = world * SectionWidth;
+        var section = Node(content, "World" + (world + 1), new Vector2(left + SectionWidth / 2f, Screen.Height / 2f));
+        Picture(section, "background", $"art/backgrounds/bg_world{world + 1}", new Vector2(SectionWidth, Screen.Height),
+            new Vector2(left + SectionWidth / 2f, Screen.Height / 2f), 0);
+        if (world > 0) Border(section, left);
+
+        var titleAt = new Vector2(left + SectionWidth / 2f, 652f);
+        Picture(section, "titlePlate", "art/ui/panel", new Vector2(340f, 76f), titleAt, 20);
+        var title = english ? "World " + (world + 1) : "Thế giới " + (world + 1);
+        Label(section, "title", title, titleAt + new Vector2(0f, 2f), 44f, Title, depth: 21);
+
+        for (var i = 0; i < LevelsPerWorld; i++)
+        {
+            var level = world * LevelsPerWorld + i + 1;
+            buttons[level - 1] = LevelButton(section, level);
+        }
+    }
+
+    /// A locked level button, as authored; the map's set-up opens those the player has reached.
+    private static GameObject LevelButton(GameObject section, int level)
+    {
+        var at = ButtonPosition(level);
+        var go = Node(section, level.ToString(System.Globalization.CultureInfo.InvariantCulture), at);
+        var sprite = go.AddComponent<UISprite>();
+        sprite.Sprite = Sprites.Get("art/ui/level_button_locked", ButtonSize, ButtonSize);
+        sprite.Size = new Vector2(ButtonSize, ButtonSize);
+        sprite.Depth = 10;
+
+        // The number shows on the open face only: the button tints it, and a locked button hides it behind its padlock.
+        var label = Label(go, "text", "", at + new Vector2(0f, 4f), 42f, TextDark, depth: 11);
+        var button = go.AddComponent<UIButton>();
+        button.Target = label;
+        button.DefaultColor = TextDark;
+        button.HoverColor = Color.FromHex("#6d3b12");
+        button.PressedColor = Color.FromHex("#000000");
+        button.DisabledColor = Invisible;
+        button.ColorDuration = 0.08f;
+        button.IsEnabled = false;
+        button.OnPress = down => go.Transform.LocalScale = down && button.IsEnabled ? new Vector3(0.92f, 0.92f, 1f) : Vector3.One;
+
+        var script = go.AddComponent<LevelButtonScript>();
+        button.OnClick.Add(script.clickButtonLevel);
+        return go;
+    }
+
+    /// The road between consecutive buttons, under them: a dark edge and a sandy middle.
+    private static void BuildRoad(GameObject content, GameObject[] buttons)
+    {
+        var road = Node(content, "Road", Vector2.Zero);
+        for (var i = 0; i + 1 < buttons.Length; i++)
+        {
+            var from = ButtonPosition(i + 1);
+            var to = ButtonPosition(i + 2);
+            RoadPiece(road, "road" + (i + 1), from, to);
+        }
+        RoadPiece(road, "roadEnd", ButtonPosition(buttons.Length), EndSignPosition);
+    }
+
+    private static void RoadPiece(GameObject road, string name, Vector2 from, Vector2 to)
+    {
+        var middle = (from + to) / 2f;
+        var delta = to - from;
+        var length = delta.Length();
+        var angle = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
+        var piece = Node(road, name, middle);
+        piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        Picture(piece, "edge", "art/ui/solid", new Vector2(length, 26f), middle, 4, RoadEdge);
+        Picture(piece, "fill", "art/ui/solid", new Vector2(length, 16f), middle, 5, RoadFill);
+    }
+
+    /// A dark seam where one world's picture meets the next.
+    private static void Border(GameObject section, float x)
+    {
+        Picture(section, "border", "art/ui/solid", new Vector2(10f, Screen.Height), new Vector2(x, Screen.Height / 2f), 1,
+            new Color(0.05f, 0.03f, 0.08f, 0.85f));
+    }
+
+    /// A mirrored copy of a world's picture past an end of the map, seen only while the map is pulled beyond it.
+    private static void Backdrop(GameObject content, string name, int world, float centreX)
+    {
+        var picture = Picture(content, name, $"art/backgrounds/bg_world{world + 1}", new Vector2(SectionWidth, Screen.Height),
+            new Vector2(centreX, Screen.Height / 2f), 0);
+        picture.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+    }
+
+    private static void BuildEndSign(GameObject content, bool english)
+    {
+        var at = EndSignPosition;
+        var sign = Node(content, "EndSign", at);
+        Picture(sign, "panel", "art/ui/panel", new Vector2(380f, 230f), at, 20);
+        Picture(sign, "star", "art/ui/icon_star", new Vector2(72f, 72f), at + new Vector2(0f, 60f), 21);
+        Label(sign, "text", english ? "More levels\ncoming soon!" : "Màn chơi mới\nsắp ra mắt!", at + new Vector2(0f, -30f), 34f, TextLight, depth: 21);
+    }
+
+    private static GameObject BuildFacebookButton(GameObject ui, MapScript map)
+    {
+        var at = new Vector2(1100f, 74f);
+        var panel = Picture(ui, "btnFacebook", "art/ui/panel", new Vector2(336f, 124f), at, 50);
+        var button = panel.GameObject.AddComponent<UIButton>();
+        button.DefaultColor = Color.White;
+        button.HoverColor = new Color(1f, 0.95f, 0.85f);
+        button.PressedColor = new Color(0.8f, 0.75f, 0.7f);
+        button.OnClick.Add(map.openFacebook);
+        Picture(panel.GameObject, "badge", "art/ui/button_round", new Vector2(84f, 84f), at + new Vector2(-112f, 0f), 51);
+        Picture(panel.GameObject, "icon", "art/ui/icon_facebook_like", new Vector2(52f, 52f), at + new Vector2(-112f, 2f), 52);
+        return Label(panel.GameObject, "textFacebook", "", at + new Vector2(46f, 0f), 24f, TextLight, depth: 52).GameObject;
     }
 }
