@@ -22,20 +22,23 @@ internal static class PhysicsBench
         scenes.Add("Bodies", BuildScene);
         var options = new EngineOptions { Scenes = scenes, Resources = new ResourceRegistry(), Prefs = BenchSupport.Prefs(dir), DataFolderPath = dir };
         using var runner = new HeadlessRunner(options, "Bodies") { Render = false };
-        runner.Step(60);
-        var sw = Stopwatch.StartNew();
-        runner.Step(Frames);
-        var engineMsPerStep = sw.Elapsed.TotalMilliseconds / (Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime);
-        var bytes = BenchSupport.BytesPerFrame(runner, Frames);
-
         var world = BuildRawWorld();
-        for (var i = 0; i < 50; i++) world.Step(GameClock.FixedDeltaTime);
-        var steps = (int)(Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime);
-        sw.Restart();
-        for (var i = 0; i < steps; i++) world.Step(GameClock.FixedDeltaTime);
-        var rawMsPerStep = sw.Elapsed.TotalMilliseconds / steps;
+        var steps = (int)Math.Round(Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime);
 
-        Console.WriteLine($"(a) {Bodies} bodies: engine {engineMsPerStep:0.000} ms/step, bare library {rawMsPerStep:0.000} ms/step, ratio {engineMsPerStep / rawMsPerStep:0.00}");
+        // The same stretches of the same scene: while the pile falls and settles, then at rest.
+        foreach (var (label, skipFrames) in new[] { ("falling and settling", 60), ("at rest", 1800) })
+        {
+            runner.Step(skipFrames);
+            for (var i = 0; i < (int)Math.Round(skipFrames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime); i++) world.Step(GameClock.FixedDeltaTime);
+            var sw = Stopwatch.StartNew();
+            runner.Step(Frames);
+            var engineMsPerStep = sw.Elapsed.TotalMilliseconds / steps;
+            sw.Restart();
+            for (var i = 0; i < steps; i++) world.Step(GameClock.FixedDeltaTime);
+            var rawMsPerStep = sw.Elapsed.TotalMilliseconds / steps;
+            Console.WriteLine($"(a) {Bodies} bodies, {label}: engine {engineMsPerStep:0.000} ms/step, bare library {rawMsPerStep:0.000} ms/step, ratio {engineMsPerStep / rawMsPerStep:0.00}");
+        }
+        var bytes = BenchSupport.BytesPerFrame(runner, Frames);
         Console.WriteLine($"(b) steady state: {bytes:0} managed bytes allocated per frame");
     }
 
