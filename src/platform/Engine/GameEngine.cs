@@ -96,6 +96,12 @@ public sealed class GameEngine : IDisposable
         return (T)service;
     }
 
+    private readonly List<Action<float>> frameServices = new();
+
+    /// Adds per-frame work of a platform service (the ads stand-in's loading and overlay). It runs once per
+    /// Tick after LateUpdate, with the frame's delta time, and belongs to the engine, so scene loads never end it.
+    public void AddFrameService(Action<float> tick) => frameServices.Add(tick);
+
     /// Makes this engine the one the static facades reach on the calling thread.
     public void MakeCurrent() => current = this;
 
@@ -114,6 +120,22 @@ public sealed class GameEngine : IDisposable
         Timers.Run();
         Coroutines.Run();
         RunAll(lateUpdaters, Callback.LateUpdate);
+        RunFrameServices();
+    }
+
+    private void RunFrameServices()
+    {
+        for (var i = 0; i < frameServices.Count; i++)
+        {
+            try
+            {
+                frameServices[i](Clock.DeltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Frame service");
+            }
+        }
     }
 
     /// Collects this frame's draw commands, sorted.

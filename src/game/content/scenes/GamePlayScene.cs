@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
+using Grimbolt.Frontend;
 using Grimbolt.Gameplay;
 using Grimbolt.Physics;
 using Grimbolt.Widgets;
@@ -8,7 +9,7 @@ using static Grimbolt.Content.UiKit;
 
 namespace Grimbolt.Content.Scenes;
 
-/// The gameplay scene: camera, level controller on "UIScript", the world's background and music,
+/// The gameplay scene: camera, level controller on "UIScript", ads on "Ads", the world's background and music,
 /// the swipe trail, the level container, and the screen: clock, level label, sliding menu, the win
 /// and lose dialogs and the tutorial overlays.
 public static class GamePlayScene
@@ -34,6 +35,8 @@ public static class GamePlayScene
         controller.bombSound = SoundLibrary.Explosion;
         controller.clickSound = SoundLibrary.Click;
         controller.bgList = [Backgrounds.World(0), Backgrounds.World(1), Backgrounds.World(2)];
+
+        new GameObject("Ads").AddComponent<AdsInit>();
 
         var background = new GameObject("Background");
         background.AddComponent<SpriteRenderer>().SortingOrder = TemplateKit.OrderBackground;

@@ -1,0 +1,13 @@
+namespace Grimbolt.Ads;
+
+/// Where an ad object is in its life: made, loading, then loaded or failed; full-screen ads then shown and closed.
+public enum AdState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Failed,
+    Showing,
+    Closed,
+    Destroyed,
+}

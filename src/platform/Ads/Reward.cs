@@ -1,0 +1,14 @@
+namespace Grimbolt.Ads;
+
+/// What a watched rewarded ad grants, as the ad unit is set up to give.
+public sealed class Reward : EventArgs
+{
+    public Reward(string type, double amount)
+    {
+        Type = type;
+        Amount = amount;
+    }
+
+    public string Type { get; }
+    public double Amount { get; }
+}
