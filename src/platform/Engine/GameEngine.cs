@@ -230,6 +230,7 @@ public sealed class GameEngine : IDisposable
         }
         UnloadScene();
         ActiveSceneName = name;
+        Log.Info($"Scene: {name}");
         using (BeginConstruction())
         {
             try

@@ -51,6 +51,9 @@ public static class MainMenuScene
         // Built before the menu, so the menu's skin draw comes last and decides the zombie's look.
         var zombie = BuildZombieCorner();
 
+        // The menu starts the advertising controller, so the map's banner and the first win find one.
+        new GameObject("Ads").AddComponent<AdsInit>();
+
         var menuObject = new GameObject("MenuScript");
         menuObject.AddComponent<AudioSource>();
         var menu = menuObject.AddComponent<MenuScript>();

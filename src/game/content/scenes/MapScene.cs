@@ -48,6 +48,8 @@ public static class MapScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
 
+        new GameObject("AdBanner").AddComponent<AdBanner>();
+
         var mapObject = new GameObject("MapScript");
         var map = mapObject.AddComponent<MapScript>();
         map.levelOpenSprite = LevelOpenSprite;
