@@ -20,19 +20,33 @@ internal static partial class WindowBench
             Console.WriteLine("window: skipped (build src/desktop first)");
             return;
         }
-        foreach (var (scene, frames) in new[] { ("GamePlay", 2), ("GamePlay", 600) })
+        // Cold starts to the first drawn frame, then frame times over longer runs (the map while dragged).
+        var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
+        File.WriteAllText(drag, "30 drag px 1100 360 px 200 360 60\n120 drag px 200 360 px 1100 360 60\n210 drag px 1100 360 px 200 360 60\n300 drag px 200 360 px 1100 360 60\n");
+        var runs = new (string Label, string? Scene, int Frames, string? Input)[]
+        {
+            ("opening screen", null, 2, null),
+            ("MainMenu", "MainMenu", 2, null),
+            ("GamePlay", "GamePlay", 2, null),
+            ("GamePlay", "GamePlay", 600, null),
+            ("MapScene while dragged", "MapScene", 400, drag),
+        };
+        foreach (var (label, scene, frames, input) in runs)
         {
             var dir = BenchSupport.TempFolder();
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { program, "--scene", scene, "--data-dir", dir, "--frames", frames.ToString() }) start.ArgumentList.Add(a);
+            var args = new List<string> { program, "--data-dir", dir, "--frames", frames.ToString() };
+            if (scene != null) args.AddRange(["--scene", scene]);
+            if (input != null) args.AddRange(["--input", input]);
+            foreach (var a in args) start.ArgumentList.Add(a);
             var sw = Stopwatch.StartNew();
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             var first = FirstFrame().Match(output);
             var times = FrameTimes().Match(output);
-            if (frames == 2) Console.WriteLine($"(c) cold start to first drawn frame ({scene}): {(first.Success ? first.Groups[1].Value + " ms" : "?")}, whole run {sw.ElapsedMilliseconds} ms");
-            else Console.WriteLine($"(d) window frame time over {frames} frames ({scene}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
+            if (frames == 2) Console.WriteLine($"(c) cold start to first drawn frame ({label}): {(first.Success ? first.Groups[1].Value + " ms" : "?")}, whole run {sw.ElapsedMilliseconds} ms");
+            else Console.WriteLine($"(d) window frame time over {frames} frames ({label}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
         }
     }
 
