@@ -1,0 +1,143 @@
+using System.Numerics;
+using Grimbolt.Content;
+using Grimbolt.Devices;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Tests.Game;
+
+/// The swipe trail: when it becomes a cutting line, what it holds, and what a cut does.
+public class SwipeCutTests
+{
+    private static SwipeCut Trail(HeadlessRunner runner) => runner.All<SwipeCut>().Single();
+
+    private static int RopePieces(HeadlessRunner runner) => runner.Engine.Objects.Count(o => o.Tag == "rope" && !o.IsDestroyed);
+
+    /// A saw hanging on a rope of eight links from (1, 4) over a zombie.
+    private static Grimbolt.Gameplay.AssetLevelData HangingSaw() =>
+        GameTestScenes.OnGround().Add(Templates.Rope(8, Templates.Saw), 1f, 4f).Zombie(1f).Data;
+
+    [Fact]
+    public void A_press_and_release_without_moving_never_enables_the_trail()
+    {
+        using var runner = GameFixture.Level(4);
+        var trail = Trail(runner);
+        Assert.False(trail.col!.Enabled);
+
+        runner.TouchBegin(0, new Vector2(-3f, 2.8f));
+        runner.Step();
+        Assert.Single(trail.newVerticies);
+        Assert.Equal(trail.newVerticies[0], trail.firstPressPos);
+        for (var i = 0; i < 10; i++)
+        {
+            runner.Step();
+            Assert.False(trail.col.Enabled);
+        }
+
+        runner.TouchEnd(0);
+        runner.Step();
+        Assert.Empty(trail.newVerticies);
+        Assert.False(trail.col.Enabled);
+    }
+
+    [Fact]
+    public void A_finger_resting_after_a_move_keeps_the_line_it_drew()
+    {
+        using var runner = GameFixture.Level(4);
+        var trail = Trail(runner);
+        Vector2[] path = [new(-6f, 0f), new(-5f, 0.5f), new(-4f, 0f)];
+
+        runner.TouchBegin(0, path[0]);
+        runner.Step();
+        runner.TouchMove(0, path[1]);
+        runner.Step();
+        Assert.True(trail.col!.Enabled);
+        runner.TouchMove(0, path[2]);
+        runner.Step(30);
+
+        Assert.True(trail.col.Enabled);
+        Assert.Equal(3, trail.newVerticies.Count);
+        Assert.Equal(trail.newVerticies, trail.col.Points);
+        for (var i = 0; i < path.Length; i++) Assert.True(Vector2.Distance(path[i], trail.newVerticies[i]) < 0.02f, $"point {i} is {trail.newVerticies[i]}");
+        Assert.Equal(trail.newVerticies[2], trail.firstPressPos);
+
+        runner.TouchEnd(0);
+        runner.Step();
+        Assert.False(trail.col.Enabled);
+        Assert.Empty(trail.newVerticies);
+    }
+
+    [Fact]
+    public void A_cancelled_touch_leaves_its_line_until_a_later_touch_ends()
+    {
+        using var runner = GameFixture.Level(4);
+        var trail = Trail(runner);
+
+        runner.TouchBegin(0, new Vector2(-6f, 0f));
+        runner.Step();
+        runner.TouchMove(0, new Vector2(-5f, 0f));
+        runner.Step();
+        runner.TouchCancel(0);
+        runner.Step(10);
+        Assert.True(trail.col!.Enabled);
+        Assert.Equal(2, trail.newVerticies.Count);
+
+        // A new touch carries on from the old line; its end clears everything.
+        runner.TouchBegin(0, new Vector2(-6f, -2f));
+        runner.Step();
+        Assert.Equal(3, trail.newVerticies.Count);
+        Assert.True(trail.col.Enabled);
+        runner.TouchEnd(0);
+        runner.Step();
+        Assert.Empty(trail.newVerticies);
+        Assert.False(trail.col.Enabled);
+    }
+
+    [Fact]
+    public void A_mouse_alone_never_draws_the_trail()
+    {
+        using var runner = GameFixture.Level(4);
+        var trail = Trail(runner);
+        var ropes = RopePieces(runner);
+
+        runner.MouseDown(new Vector2(-1f, 2.8f));
+        runner.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            runner.PointerMove(new Vector2(-1f + 0.4f * i, 2.8f));
+            runner.Step();
+            Assert.Empty(trail.newVerticies);
+            Assert.False(trail.col!.Enabled);
+        }
+        runner.MouseUp();
+        runner.Step(30);
+
+        Assert.Equal(ropes, RopePieces(runner));
+        Assert.False(runner.Controller().zombieList[0].GetComponent<Gameplay.Zombie>()!.isDead);
+    }
+
+    [Theory]
+    [InlineData(31, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(61, false)]
+    public void A_cut_hides_the_tutorials_only_at_level_31(int level, bool hidden)
+    {
+        using var runner = GameTestScenes.Play(level, HangingSaw());
+        var tutorial = Assert.Single(GameObject.FindGameObjectsWithTag("tutorial"));
+        var ropes = RopePieces(runner);
+
+        runner.TouchBegin(0, new Vector2(-1f, 2.8f));
+        runner.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            runner.TouchMove(0, new Vector2(-1f + 0.4f * i, 2.8f));
+            runner.Step();
+        }
+        runner.TouchEnd(0);
+        runner.Step(2);
+
+        Assert.True(RopePieces(runner) < ropes, "the swipe cut nothing");
+        Assert.Equal(!hidden, tutorial.ActiveSelf);
+        runner.StepUntil(() => runner.Controller().winGame, 3 * 60, "the saw's fall on the zombie");
+    }
+}
