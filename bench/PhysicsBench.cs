@@ -71,12 +71,14 @@ internal static class PhysicsBench
     {
         var world = new AetherWorld(new AetherVector(0f, -9.81f));
         var ground = world.CreateBody(new AetherVector(0f, -4.5f), 0f, AetherBodyType.Static);
-        ground.CreateRectangle(30f, 1f, 1f, AetherVector.Zero);
+        ground.CreateRectangle(30f, 1f, 1f, AetherVector.Zero).Friction = 0.4f;
         foreach (var (position, ball) in Layout())
         {
+            // The engine's defaults, so both worlds pile up alike: friction 0.4, a little angular damping.
             var body = world.CreateBody(new AetherVector(position.X, position.Y), 0f, AetherBodyType.Dynamic);
-            if (ball) body.CreateCircle(0.25f, 1f);
-            else body.CreateRectangle(0.5f, 0.5f, 1f, AetherVector.Zero);
+            body.AngularDamping = 0.05f;
+            var fixture = ball ? body.CreateCircle(0.25f, 1f) : body.CreateRectangle(0.5f, 0.5f, 1f, AetherVector.Zero);
+            fixture.Friction = 0.4f;
         }
         return world;
     }
