@@ -110,6 +110,17 @@ public class LevelDocumentTests
     }
 
     [Fact]
+    public void A_number_that_is_not_finite_reads_as_zero_and_is_logged()
+    {
+        using var capture = Log.Capture();
+        var data = LevelData.Create("""{"objects":[{"path":"Items/Bomb","pos":{"x":"NaN","y":2,"z":"Infinity"}}]}""");
+
+        var element = Assert.Single(data!.objects);
+        Assert.Equal(new LevelVector(0f, 2f, 0f), element.pos);
+        Assert.True(capture.Contains("not finite"));
+    }
+
+    [Fact]
     public void Keys_in_any_order_are_read_and_mode_one_is_circular()
     {
         var data = LevelData.Create("""{"objects":[{"movingMode":1,"target":{"z":0,"y":3,"x":2},"path":"Traps/Flyer"}],"background":"bg","backgroundId":4}""");

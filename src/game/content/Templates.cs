@@ -92,6 +92,8 @@ public static class Templates
 
     private static void BuildExplosion(GameObject go)
     {
+        // On the ignore-raycast layer, so a blast never hides the crates and bombs under it from a tap.
+        go.Layer = PhysicsWorld2D.IgnoreRaycastLayer;
         var blast = go.AddComponent<SkeletonAnimation>();
         blast.SkeletonData = SkeletonLibrary.Explosion;
         blast.StartAnimation = "blast";

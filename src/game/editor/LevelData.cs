@@ -18,7 +18,22 @@ public sealed class LevelData
         if (data == null) return null;
         data.background ??= "";
         data.objects ??= new List<LevelObjectData>();
-        foreach (var o in data.objects) o.path ??= "";
+        foreach (var o in data.objects)
+        {
+            o.path ??= "";
+            if (Finite(ref o.pos) & Finite(ref o.rot) & Finite(ref o.scale) & Finite(ref o.target)) continue;
+            Log.Warning($"Level document: \"{o.path}\" has a number that is not finite; it reads as 0.");
+        }
         return data;
+    }
+
+    /// Clears NaN and infinities to 0, so no object is ever placed nowhere; false when any was found.
+    private static bool Finite(ref LevelVector v)
+    {
+        var ok = float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
+        if (!float.IsFinite(v.x)) v.x = 0f;
+        if (!float.IsFinite(v.y)) v.y = 0f;
+        if (!float.IsFinite(v.z)) v.z = 0f;
+        return ok;
     }
 }
