@@ -10,7 +10,7 @@ namespace Grimbolt.Physics;
 /// its parents; with none it is static. The shape follows the object's transform, scale and mirroring
 /// included. Changes made between steps take effect at the next step (queries see them at once).
 /// The object's Layer is read when the collider is set up and checked again every step.
-public abstract class Collider2D : Behaviour
+public abstract class Collider2D : WorldMember
 {
     private bool isTrigger;
     private Vector2 offset;
@@ -20,11 +20,8 @@ public abstract class Collider2D : Behaviour
     private int collisionGroup;
     private bool shapeProblemLogged;
 
-    internal PhysicsWorld2D? World;
     internal int Id;
     internal bool Queued;
-    internal bool Live;
-    internal bool Destroyed;
     internal bool ShapeDirty = true;
     internal readonly List<Fixture> Fixtures = new(1);
 
@@ -164,25 +161,7 @@ public abstract class Collider2D : Behaviour
         World?.MarkDirty(this);
     }
 
-    protected internal override void OnEnable()
-    {
-        Live = true;
-        World = GameObject.Engine.Physics;
-        World.MarkDirty(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        Live = false;
-        World?.MarkDirty(this);
-    }
-
-    protected internal override void OnDestroy()
-    {
-        Destroyed = true;
-        Live = false;
-        World?.MarkDirty(this);
-    }
+    private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
     internal Rigidbody2D? FindRigidbody()
     {

@@ -10,7 +10,7 @@ namespace Grimbolt.Physics;
 /// when ConnectedBody is null). It exists while both bodies do: disabling or destroying either side
 /// removes it, and it comes back when both are there again. Changing its anchors or bodies rebuilds
 /// it from the poses of that moment.
-public abstract class Joint2D : Behaviour
+public abstract class Joint2D : WorldMember
 {
     private Rigidbody2D? connectedBody;
     private float breakForce = float.PositiveInfinity;
@@ -18,11 +18,8 @@ public abstract class Joint2D : Behaviour
     private bool enableCollision;
     private List<Component>? dependencies;
 
-    internal PhysicsWorld2D? World;
     internal Joint? Aether;
     internal bool Queued;
-    internal bool Live;
-    internal bool Destroyed;
     internal bool Registered;
     internal bool RebuildNeeded;
     internal Rigidbody2D? OwnBody;
@@ -144,25 +141,7 @@ public abstract class Joint2D : Behaviour
         return Vector2.Transform(world, inverse);
     }
 
-    protected internal override void OnEnable()
-    {
-        Live = true;
-        World = GameObject.Engine.Physics;
-        World.MarkDirty(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        Live = false;
-        World?.MarkDirty(this);
-    }
-
-    protected internal override void OnDestroy()
-    {
-        Destroyed = true;
-        Live = false;
-        World?.MarkDirty(this);
-    }
+    private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
     internal Rigidbody2D? FindOwnBody()
     {

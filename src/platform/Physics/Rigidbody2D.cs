@@ -10,7 +10,7 @@ namespace Grimbolt.Physics;
 /// of their own, move with it. Every property can be set before the body exists (templates do);
 /// the values are applied when it is created, at the next step or query after OnEnable.
 /// Moving the transform by hand teleports the body there (and wakes what it touches).
-public sealed class Rigidbody2D : Behaviour
+public sealed class Rigidbody2D : WorldMember
 {
     private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     private Vector2 velocity;
@@ -28,11 +28,8 @@ public sealed class Rigidbody2D : Behaviour
     private Vector2 pendingImpulse;
     private float pendingAngularImpulse;
 
-    internal PhysicsWorld2D? World;
     internal Body? Body;
     internal bool Queued;
-    internal bool Live;
-    internal bool Destroyed;
     internal bool Registered;
     internal readonly List<Collider2D> Colliders = new(2);
     internal readonly List<Joint2D> Joints = new(0);
@@ -315,25 +312,7 @@ public sealed class Rigidbody2D : Behaviour
     public Vector2 GetPointVelocity(Vector2 worldPoint) =>
         Body?.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() ?? velocity;
 
-    protected internal override void OnEnable()
-    {
-        Live = true;
-        World = GameObject.Engine.Physics;
-        World.MarkDirty(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        Live = false;
-        World?.MarkDirty(this);
-    }
-
-    protected internal override void OnDestroy()
-    {
-        Destroyed = true;
-        Live = false;
-        World?.MarkDirty(this);
-    }
+    private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
     private bool EnsureBody()
     {
