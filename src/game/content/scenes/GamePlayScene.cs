@@ -23,9 +23,7 @@ public static class GamePlayScene
     {
         var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
+        SceneKit.MainCamera();
 
         var uiScript = new GameObject("UIScript");
         var controller = uiScript.AddComponent<GamePlayUIScript>();
@@ -38,8 +36,8 @@ public static class GamePlayScene
 
         new GameObject("Ads").AddComponent<AdsInit>();
 
-        var background = new GameObject("Background");
-        background.AddComponent<SpriteRenderer>().SortingOrder = TemplateKit.OrderBackground;
+        // The controller picks the world's picture and music at start.
+        var background = SceneKit.Backdrop(null);
         foreach (var music in new[] { SoundLibrary.Music1, SoundLibrary.Music2, SoundLibrary.Music3 })
         {
             var source = background.AddComponent<AudioSource>();
@@ -49,10 +47,7 @@ public static class GamePlayScene
         }
         controller.bgImage = background;
 
-        var swipe = new GameObject("SwipeCut");
-        var trail = swipe.AddComponent<EdgeCollider2D>();
-        trail.IsTrigger = true;
-        swipe.AddComponent<SwipeCut>();
+        SceneKit.SwipeTrail();
 
         controller.levelParent = new GameObject("Level").Transform;
 

@@ -36,17 +36,10 @@ public static class MainMenuScene
     {
         var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        var background = new GameObject("Background");
-        var picture = background.AddComponent<SpriteRenderer>();
-        picture.Sprite = Backgrounds.Menu;
-        picture.SortingOrder = TemplateKit.OrderBackground;
+        SceneKit.MainCamera();
+        SceneKit.Backdrop(Backgrounds.Menu);
 
-        var swipe = new GameObject("SwipeCut");
-        swipe.AddComponent<EdgeCollider2D>().IsTrigger = true;
-        swipe.AddComponent<SwipeCut>();
+        SceneKit.SwipeTrail();
 
         // Built before the menu, so the menu's skin draw comes last and decides the zombie's look.
         var zombie = BuildZombieCorner();

@@ -44,9 +44,7 @@ public static class MapScene
     {
         var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
+        SceneKit.MainCamera();
 
         new GameObject("AdBanner").AddComponent<AdBanner>();
 

@@ -19,13 +19,8 @@ public static class PolicyScene
     {
         var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        var background = new GameObject("Background");
-        var picture = background.AddComponent<SpriteRenderer>();
-        picture.Sprite = Backgrounds.Menu;
-        picture.SortingOrder = TemplateKit.OrderBackground;
+        SceneKit.MainCamera();
+        SceneKit.Backdrop(Backgrounds.Menu);
 
         var controller = new GameObject("Policy");
         var policy = controller.AddComponent<PolicyScreenScript>();

@@ -17,9 +17,7 @@ public static class SplashScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#120b1e");
+        SceneKit.MainCamera().BackgroundColor = Color.FromHex("#120b1e");
 
         var controller = new GameObject("Splash");
         var splash = controller.AddComponent<SplashScript>();
