@@ -31,7 +31,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal BehaviourCallbacks Callbacks => CallbackCache.GetOrAdd(GetType(), FindCallbacks);
+    private BehaviourCallbacks? callbacks;
+
+    internal BehaviourCallbacks Callbacks => callbacks ??= CallbackCache.GetOrAdd(GetType(), FindCallbacks);
 
     /// Called once when the behaviour first becomes part of an active object (for template and scene
     /// objects: after the whole tree is built and its designer values are set).
@@ -92,6 +94,10 @@ public abstract class Behaviour : Component
         if (Overrides(nameof(LateUpdate))) result |= BehaviourCallbacks.LateUpdate;
         if (Overrides(nameof(OnMouseDown)) || Overrides(nameof(OnMouseDrag)) || Overrides(nameof(OnMouseUp))) result |= BehaviourCallbacks.MouseEvents;
         if (Overrides(nameof(OnApplicationPause), typeof(bool))) result |= BehaviourCallbacks.ApplicationPause;
+        if (Overrides(nameof(OnCollisionEnter2D), typeof(Collision2D)) || Overrides(nameof(OnCollisionStay2D), typeof(Collision2D))
+            || Overrides(nameof(OnCollisionExit2D), typeof(Collision2D))) result |= BehaviourCallbacks.Collisions;
+        if (Overrides(nameof(OnTriggerEnter2D), typeof(Collider2D)) || Overrides(nameof(OnTriggerStay2D), typeof(Collider2D))
+            || Overrides(nameof(OnTriggerExit2D), typeof(Collider2D))) result |= BehaviourCallbacks.Triggers;
         return result;
     }
 }

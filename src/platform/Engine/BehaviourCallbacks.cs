@@ -11,4 +11,6 @@ internal enum BehaviourCallbacks
     LateUpdate = 4,
     MouseEvents = 8,
     ApplicationPause = 16,
+    Collisions = 32,
+    Triggers = 64,
 }

@@ -500,7 +500,7 @@ public sealed class GameEngine : IDisposable
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.IsDestroyed || !b.Awoken) continue;
+            if (components[i] is not Behaviour b || b.IsDestroyed || !b.Awoken || (b.Callbacks & BehaviourCallbacks.Collisions) == 0) continue;
             try
             {
                 switch (kind)
@@ -523,7 +523,7 @@ public sealed class GameEngine : IDisposable
         var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.IsDestroyed || !b.Awoken) continue;
+            if (components[i] is not Behaviour b || b.IsDestroyed || !b.Awoken || (b.Callbacks & BehaviourCallbacks.Triggers) == 0) continue;
             try
             {
                 switch (kind)
