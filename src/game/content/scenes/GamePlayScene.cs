@@ -113,10 +113,10 @@ public static class GamePlayScene
         {
             Picture(dialog, "star" + i, "art/ui/icon_star", new Vector2(72f, 72f), new Vector2(560f + 80f * i, 415f + (i == 1 ? 14f : 0f)), 102);
         }
-        Button(dialog, "next", "art/ui/button_round", new Vector2(96f, 96f), new Vector2(790f, 290f), 103, controller.nextLevel, "art/ui/icon_next");
-        Button(dialog, "restart", "art/ui/button_round", new Vector2(96f, 96f), new Vector2(640f, 290f), 103, controller.resetGame, "art/ui/icon_restart");
-        Button(dialog, "map", "art/ui/button_round", new Vector2(96f, 96f), new Vector2(490f, 290f), 103, controller.toMap, "art/ui/icon_map");
-        Button(dialog, "home", "art/ui/button_round", new Vector2(72f, 72f), new Vector2(640f, 196f), 103, controller.toHome, "art/ui/icon_home", 42f);
+        Button(dialog, "home", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(448f, 290f), 103, controller.toHome, "art/ui/icon_home", 48f);
+        Button(dialog, "map", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(568f, 290f), 103, controller.toMap, "art/ui/icon_map", 48f);
+        Button(dialog, "restart", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(688f, 290f), 103, controller.resetGame, "art/ui/icon_restart", 48f);
+        Button(dialog, "next", "art/ui/button_round", new Vector2(110f, 110f), new Vector2(822f, 290f), 103, controller.nextLevel, "art/ui/icon_next", 60f);
         dialog.SetActive(false);
         return dialog;
     }
