@@ -16,7 +16,6 @@ public sealed class AdsInitTests
     private const string WinEarly = "30 click 0.6 -3.6";
     private const string WinAfterLoad = "150 click 0.6 -3.6";
     private static readonly Vector2 Bomb = new(0.6f, -3.6f);
-    private static readonly Vector2 RestartButton = new(640f, 290f);
     private const int Loading = (int)(AdsSimulation.DefaultLoadDelay * 60) + 2;
 
     [Fact]
@@ -73,7 +72,8 @@ public sealed class AdsInitTests
         runner.Step(5);
         runner.PressClose();
 
-        runner.ClickScreen(RestartButton);
+        var restart = level.dialogWin!.Transform.Find("restart")!.Position;
+        runner.ClickScreen(new Vector2(restart.X, restart.Y));
         runner.Step(Loading);
         var again = runner.Controller();
         Assert.NotSame(level, again);
