@@ -1,13 +1,5 @@
 namespace Grimbolt.Android;
 
-public enum BridgeCallKind
-{
-    NewObject,
-    GetStatic,
-    Call,
-    CallStatic,
-}
-
 /// One call that crossed the bridge, with its arguments as text.
 public readonly record struct BridgeCall(BridgeCallKind Kind, string ClassName, string Member, IReadOnlyList<string> Arguments)
 {

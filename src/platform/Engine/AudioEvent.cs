@@ -1,11 +1,4 @@
 namespace Grimbolt.Engine;
 
-public enum AudioEventKind
-{
-    Play,
-    OneShot,
-    Stop,
-}
-
 /// One thing a recording sink heard, with the frame it happened in.
 public readonly record struct AudioEvent(AudioEventKind Kind, string Clip, int Voice, float Volume, bool Loop, int Frame);

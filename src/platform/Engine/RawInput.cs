@@ -39,5 +39,3 @@ public sealed class RawInput
         TypedText = "";
     }
 }
-
-public readonly record struct RawFinger(int Id, Vector2 Position, bool Canceled);

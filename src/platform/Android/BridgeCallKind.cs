@@ -1,0 +1,9 @@
+namespace Grimbolt.Android;
+
+public enum BridgeCallKind
+{
+    NewObject,
+    GetStatic,
+    Call,
+    CallStatic,
+}

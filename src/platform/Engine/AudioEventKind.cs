@@ -1,0 +1,8 @@
+namespace Grimbolt.Engine;
+
+public enum AudioEventKind
+{
+    Play,
+    OneShot,
+    Stop,
+}

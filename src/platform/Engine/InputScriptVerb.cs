@@ -1,0 +1,18 @@
+namespace Grimbolt.Engine;
+
+public enum InputScriptVerb
+{
+    /// The desktop's left button: the primary mouse button and the first finger together.
+    Down,
+    Move,
+    Up,
+    /// A finger alone, by id.
+    TouchBegin,
+    TouchMove,
+    TouchEnd,
+    TouchCancel,
+    /// The mouse button alone.
+    MouseDown,
+    MouseUp,
+    Back,
+}
