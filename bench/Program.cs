@@ -2,6 +2,7 @@ using Grimbolt.Bench;
 
 // Speed and memory of the game, printed as figures and ratios of one run; nothing is asserted.
 var only = args.Length > 0 ? args[0] : "all";
+Grimbolt.Engine.Log.ToConsole = false;
 Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
 if (only is "all" or "physics") PhysicsBench.Run();
 if (only is "all" or "levels") LevelBench.Run();

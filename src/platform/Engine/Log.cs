@@ -10,6 +10,9 @@ public static class Log
     // Per thread so tests running in parallel only see what their own code wrote.
     [ThreadStatic] private static List<LogCapture>? captures;
 
+    /// Whether lines also go to standard output (on by default; the benchmarks turn it off so their figures stay readable).
+    public static bool ToConsole { get; set; } = true;
+
     public static void Info(string message) => Write("[INFO] " + message);
 
     public static void Warning(string message) => Write("[WARN] " + message);
@@ -69,7 +72,7 @@ public static class Log
         }
         lock (Gate)
         {
-            WriteToConsole(line);
+            if (ToConsole) WriteToConsole(line);
             WriteToFile(line);
         }
     }
