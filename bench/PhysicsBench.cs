@@ -23,23 +23,36 @@ internal static class PhysicsBench
         var options = new EngineOptions { Scenes = scenes, Resources = new ResourceRegistry(), Prefs = BenchSupport.Prefs(dir), DataFolderPath = dir };
         using var runner = new HeadlessRunner(options, "Bodies") { Render = false };
         var world = BuildRawWorld();
-        var steps = (int)Math.Round(Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime);
 
-        // The same stretches of the same scene: while the pile falls and settles, then at rest.
+        // The same stretches of the same scene (the two simulations match body for body): while the
+        // pile falls and settles, then at rest. Frame by frame, the bare world takes the same steps
+        // the engine took, right after it, so both see the same machine.
         foreach (var (label, skipFrames) in new[] { ("falling and settling", 60), ("at rest", 1800) })
         {
-            runner.Step(skipFrames);
-            for (var i = 0; i < (int)Math.Round(skipFrames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime); i++) world.Step(GameClock.FixedDeltaTime);
-            var sw = Stopwatch.StartNew();
-            runner.Step(Frames);
-            var engineMsPerStep = sw.Elapsed.TotalMilliseconds / steps;
-            sw.Restart();
-            for (var i = 0; i < steps; i++) world.Step(GameClock.FixedDeltaTime);
-            var rawMsPerStep = sw.Elapsed.TotalMilliseconds / steps;
-            Console.WriteLine($"(a) {Bodies} bodies, {label}: engine {engineMsPerStep:0.000} ms/step, bare library {rawMsPerStep:0.000} ms/step, ratio {engineMsPerStep / rawMsPerStep:0.00}");
+            Advance(runner, world, skipFrames, out _, out _);
+            Advance(runner, world, Frames, out var engineMs, out var rawMs);
+            var steps = Frames * HeadlessRunner.FrameTime / GameClock.FixedDeltaTime;
+            Console.WriteLine($"(a) {Bodies} bodies, {label}: engine {engineMs / steps:0.000} ms/step (whole frames), bare library {rawMs / steps:0.000} ms/step, ratio {engineMs / rawMs:0.00}");
         }
         var bytes = BenchSupport.BytesPerFrame(runner, Frames);
         Console.WriteLine($"(b) steady state: {bytes:0} managed bytes allocated per frame");
+    }
+
+    private static void Advance(HeadlessRunner runner, AetherWorld world, int frames, out double engineMs, out double rawMs)
+    {
+        engineMs = rawMs = 0;
+        var sw = new Stopwatch();
+        for (var f = 0; f < frames; f++)
+        {
+            var before = runner.Engine.Physics.StepCount;
+            sw.Restart();
+            runner.Step();
+            engineMs += sw.Elapsed.TotalMilliseconds;
+            var taken = runner.Engine.Physics.StepCount - before;
+            sw.Restart();
+            for (var i = 0; i < taken; i++) world.Step(GameClock.FixedDeltaTime);
+            rawMs += sw.Elapsed.TotalMilliseconds;
+        }
     }
 
     private static IEnumerable<(Vector2 Position, bool Ball)> Layout()
