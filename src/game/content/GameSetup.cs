@@ -33,12 +33,11 @@ public static class GameSetup
     public static ResourceRegistry CreateResources()
     {
         var resources = new ResourceRegistry();
-        LevelCatalog.EnsureBuilt();
-        foreach (var (path, template) in Templates.All) resources.Register(path, template);
-        for (var level = 1; level <= LevelCatalog.Count; level++)
+        TemplateCatalog.RegisterIn(resources);
+        for (var level = 1; level <= LevelFile.Count; level++)
         {
             var number = level;
-            resources.RegisterLazy("Level/level" + number, () => LevelCatalog.Build(number));
+            resources.RegisterLazy("Level/level" + number, () => LevelFile.Load(number));
         }
         return resources;
     }

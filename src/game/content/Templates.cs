@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
@@ -9,50 +8,39 @@ using static Grimbolt.Content.TemplateKit;
 
 namespace Grimbolt.Content;
 
-/// The object templates of the game, by resource path. Every placeable one carries an Item whose
-/// path is its own resource path. Ropes come in variants (length, load, button), each its own path.
+/// The object templates of the game, each named by its resource path. Every placeable one carries an
+/// Item whose path is its own resource path, and a palette picture. The catalogue resolves them by path.
 public static class Templates
 {
-    private static readonly ConcurrentDictionary<string, Template> ByPath = new(StringComparer.Ordinal);
-
-    public static Template Zombie { get; } = Add("Zombies/Zombie", BuildZombie);
-    public static Template BurntBody { get; } = Add("Effects/BurntBody", BuildBurntBody);
-    public static Template Explosion { get; } = Add("Effects/Explosion", BuildExplosion);
-    public static Template Bomb { get; } = Add("Items/Bomb", BuildBomb);
-    public static Template Crate { get; } = Add("Items/Crate", BuildCrate);
-    public static Template CrateFixed { get; } = Add("Items/CrateFixed", BuildFixedCrate);
-    public static Template Saw { get; } = Add("Traps/Saw", go => BuildSaw(go, "Traps/Saw", spinning: false));
-    public static Template SpinningSaw { get; } = Add("Traps/SpinningSaw", go => BuildSaw(go, "Traps/SpinningSaw", spinning: true));
-    public static Template Dart { get; } = Add("Traps/Dart", BuildDart);
-    public static Template Weight { get; } = Add("Items/Weight", BuildWeight);
-    public static Template Brick1 { get; } = Add("Bricks/Brick1x05", go => BuildBrick(go, "Bricks/Brick1x05", "art/props/brick_1x05", 1f, 0.5f));
-    public static Template Brick2 { get; } = Add("Bricks/Brick2x05", go => BuildBrick(go, "Bricks/Brick2x05", "art/props/brick_2x05", 2f, 0.5f));
-    public static Template Brick4 { get; } = Add("Bricks/Brick4x05", go => BuildBrick(go, "Bricks/Brick4x05", "art/props/brick_4x05", 4f, 0.5f));
-    public static Template Pillar { get; } = Add("Bricks/Pillar", go => BuildBrick(go, "Bricks/Pillar", "art/props/pillar_05x2", 0.5f, 2f));
-    public static Template Ground { get; } = Add("Bricks/Ground", go => BuildBrick(go, "Bricks/Ground", "art/props/ground_8x1", 8f, 1f));
-    public static Template Ledge { get; } = Add("Bricks/Ledge", go => BuildBrick(go, "Bricks/Ledge", "art/props/ledge_15x03", 1.5f, 0.3f));
-    public static Template Slope { get; } = Add("Bricks/Slope", BuildSlope);
-
-    public static IEnumerable<KeyValuePair<string, Template>> All => ByPath;
-
-    public static Template? Find(string path) => ByPath.GetValueOrDefault(path);
+    public static Template Zombie { get; } = Placeable("Zombies/Zombie", "art/zombie/head_green", BuildZombie);
+    public static Template BurntBody { get; } = new("Effects/BurntBody", BuildBurntBody);
+    public static Template Explosion { get; } = new("Effects/Explosion", BuildExplosion);
+    public static Template Bomb { get; } = Placeable("Items/Bomb", "art/props/bomb", BuildBomb);
+    public static Template Crate { get; } = Placeable("Items/Crate", "art/props/crate", BuildCrate);
+    public static Template CrateFixed { get; } = Placeable("Items/CrateFixed", "art/props/crate", BuildFixedCrate);
+    public static Template Saw { get; } = Placeable("Traps/Saw", "art/props/saw", go => BuildSaw(go, "Traps/Saw", spinning: false));
+    public static Template SpinningSaw { get; } = Placeable("Traps/SpinningSaw", "art/props/saw", go => BuildSaw(go, "Traps/SpinningSaw", spinning: true));
+    public static Template Dart { get; } = Placeable("Traps/Dart", "art/props/dart", BuildDart);
+    public static Template Weight { get; } = Placeable("Items/Weight", "art/props/weight", BuildWeight);
+    public static Template Brick1 { get; } = Brick("Bricks/Brick1x05", "art/props/brick_1x05", 1f, 0.5f);
+    public static Template Brick2 { get; } = Brick("Bricks/Brick2x05", "art/props/brick_2x05", 2f, 0.5f);
+    public static Template Brick4 { get; } = Brick("Bricks/Brick4x05", "art/props/brick_4x05", 4f, 0.5f);
+    public static Template Pillar { get; } = Brick("Bricks/Pillar", "art/props/pillar_05x2", 0.5f, 2f);
+    public static Template Ground { get; } = Brick("Bricks/Ground", "art/props/ground_8x1", 8f, 1f);
+    public static Template Ledge { get; } = Brick("Bricks/Ledge", "art/props/ledge_15x03", 1.5f, 0.3f);
+    public static Template Slope { get; } = Placeable("Bricks/Slope", "art/props/slope_2x1", BuildSlope);
 
     /// A rope of the given number of links hanging from an anchor at the template's origin, with a
     /// load at its end; with a button offset, a touch button there takes the rope's top link away.
     /// A load turned on the rope by loadRotation degrees (darts hang tip down at -90).
-    public static Template Rope(int links, Template load, Vector2? buttonOffset = null, float loadRotation = 0f)
-    {
-        var path = $"Items/Rope{links}_{load.Name.Replace('/', '_')}" + (loadRotation != 0f ? $"_Turned{loadRotation:0}" : "")
-            + (buttonOffset is { } b ? $"_Button{b.X:0.##}_{b.Y:0.##}" : "");
-        return ByPath.GetOrAdd(path, p => new Template(p, go => RopeBuilder.Build(go, p, links, load, buttonOffset, loadRotation)));
-    }
+    public static Template Rope(int links, Template load, Vector2? buttonOffset = null, float loadRotation = 0f) =>
+        RopeFamily.Get(links, load, buttonOffset, loadRotation);
 
-    private static Template Add(string path, Action<GameObject> build)
-    {
-        var template = new Template(path, build);
-        ByPath[path] = template;
-        return template;
-    }
+    private static Template Placeable(string path, string art, Action<GameObject> build) =>
+        new(path, build) { Picture = Sprites.Get(art, 1f, 1f) };
+
+    private static Template Brick(string path, string art, float width, float height) =>
+        new(path, go => BuildBrick(go, path, art, width, height)) { Picture = Sprites.Get(art, width, height) };
 
     private static void BuildZombie(GameObject go)
     {

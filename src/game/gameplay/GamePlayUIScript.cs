@@ -1,4 +1,6 @@
 using System.Numerics;
+using Grimbolt.Devices;
+using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
 using Grimbolt.Widgets;
@@ -189,12 +191,20 @@ public sealed class GamePlayUIScript : Behaviour
             instance.Transform.Position = entry.position;
             instance.Transform.EulerAngles = entry.rotation;
             instance.Transform.SetParent(levelParent, true);
+            if (entry.target is { } target) LoadTrapSettings(instance, target, entry.movingMode);
             if (instance.GetComponent<Zombie>() != null)
             {
                 zombieList.Add(instance);
                 totalZombie++;
             }
         }
+    }
+
+    /// Hands an entry's trap settings to the traps of the placed object, as a placed-object record.
+    private static void LoadTrapSettings(GameObject instance, Vector3 target, FlyingTrap.MovingMode mode)
+    {
+        var record = new LevelObjectData { target = LevelVector.From(target), movingMode = mode };
+        foreach (var trap in instance.GetComponents<FlyingTrap>()) trap.LoadAditionalData(record);
     }
 
     private void ShowTutorial()

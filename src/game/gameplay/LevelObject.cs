@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimbolt.Devices;
 using Grimbolt.Engine;
 
 namespace Grimbolt.Gameplay;
@@ -10,6 +11,11 @@ public sealed class LevelObject
     public Vector3 position;
     public Vector3 rotation;
     public Vector3 scale = Vector3.One;
+
+    /// A trap's extra settings, read by its LoadAditionalData when it is placed: the patrol distance
+    /// (x) or the flight target offset, and the flight mode. Null for objects without them.
+    public Vector3? target;
+    public FlyingTrap.MovingMode movingMode = FlyingTrap.MovingMode.STRAIGHT;
 
     /// A record of a transform's world position, world Euler angles and local scale.
     public static LevelObject Create(Template objectTemplate, Transform transform) => new()

@@ -6,6 +6,7 @@ public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> loaded = new(StringComparer.Ordinal);
+    private readonly List<(string Prefix, Func<string, object?> Resolve)> resolvers = [];
 
     public void Register(string path, object asset)
     {
@@ -20,6 +21,10 @@ public sealed class ResourceRegistry
         loaded.Remove(path);
     }
 
+    /// Resolves paths below a prefix that were not registered one by one: a family of assets named by
+    /// their parameters. The resolver returns null for a path it does not know.
+    public void RegisterResolver(string prefix, Func<string, object?> resolve) => resolvers.Add((prefix, resolve));
+
     public bool Contains(string path) => factories.ContainsKey(path);
 
     public IEnumerable<string> Paths => factories.Keys;
@@ -27,26 +32,45 @@ public sealed class ResourceRegistry
     /// The asset at the path, or null (logged) when nothing of that type is registered there.
     public T? Load<T>(string path) where T : class
     {
-        if (!factories.TryGetValue(path, out var factory))
-        {
-            Log.Warning($"Resource not found: \"{path}\"");
-            return null;
-        }
         if (!loaded.TryGetValue(path, out var asset))
         {
-            try
+            if (!factories.TryGetValue(path, out var factory) && !TryResolver(path, out factory))
             {
-                asset = factory();
+                Log.Warning($"Resource not found: \"{path}\"");
+                return null;
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Loading resource \"{path}\"");
-                asset = null;
-            }
+            asset = Build(path, factory);
             loaded[path] = asset;
         }
         if (asset is T typed) return typed;
         Log.Warning($"Resource \"{path}\" is {(asset == null ? "empty" : asset.GetType().Name)}, not {typeof(T).Name}");
         return null;
+    }
+
+    private static object? Build(string path, Func<object?> factory)
+    {
+        try
+        {
+            return factory();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Loading resource \"{path}\"");
+            return null;
+        }
+    }
+
+    private bool TryResolver(string path, out Func<object?> factory)
+    {
+        foreach (var (prefix, resolve) in resolvers)
+        {
+            if (!path.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            var found = Build(path, () => resolve(path));
+            if (found == null) continue;
+            factory = () => found;
+            return true;
+        }
+        factory = null!;
+        return false;
     }
 }

@@ -8,6 +8,9 @@ public sealed class Template(string name, Action<GameObject> build)
 {
     public string Name { get; } = name;
 
+    /// The picture that stands for the template in a palette; null for templates nobody places.
+    public Sprite? Picture { get; init; }
+
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var engine = GameEngine.Current;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Grimbolt.Engine;
+using Grimbolt.Content;
 using Grimbolt.Gameplay;
 
-namespace Grimbolt.Content;
+namespace Grimbolt.Tests.Game;
 
 /// A compact way to author a level asset in code: entries in placement order, positions in world
 /// units (the camera shows x −8.9…8.9, y −5…5; the ground's top is at y = −4).

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Grimbolt.Devices;
+using Grimbolt.Engine;
+using Grimbolt.Gameplay;
+
+namespace Grimbolt.Content;
+
+/// The shipped level files, levels/levelN.json: the level's background and its objects in placement
+/// order, one object a line.
+///
+///   {"background":"art/backgrounds/bg_world1","objects":[
+///   {"template":"Bricks/Ground","position":[-8,-4.5,0]},
+///   {"template":"Traps/MovingTrap","position":[2,-4,0],"rotation":[0,180,0],"target":[-3,0,0]}
+///   ]}
+///
+/// "rotation" (Euler degrees), "scale", "target" (a trap's patrol distance or flight offset) and
+/// "movingMode" may be left out. A file that does not read, or an entry that names no known template,
+/// is logged with the file and the entry, and the rest of the level is still placed.
+public static class LevelFile
+{
+    private const string BackgroundFolder = "art/backgrounds/";
+    private static readonly string[] EntryKeys = ["template", "position", "rotation", "scale", "target", "movingMode"];
+
+    /// The number of shipped levels: level1.json, level2.json, … with no gap.
+    public static int Count { get; } = CountShipped();
+
+    public static string FileName(int level) => $"levels/level{level}.json";
+
+    /// The shipped level, or null when there is no file for it.
+    public static AssetLevelData? Load(int level)
+    {
+        var text = ContentFiles.ReadText(FileName(level));
+        return text == null ? null : Read(text, FileName(level));
+    }
+
+    /// The solution script of a shipped level, or null.
+    public static string? Solution(int level) => ContentFiles.ReadText($"levels/solutions/level{level}.input");
+
+    /// The tempting wrong moves of a shipped level: scripts that must lose, each with the reason it is tempting.
+    public static IReadOnlyList<WrongMove> WrongMoves(int level) =>
+        WrongMove.ParseAll(ContentFiles.ReadText($"levels/solutions/level{level}.wrong") ?? "");
+
+    /// Reads a level file. Every problem is logged and, when a list is given, added to it; what can be read is kept.
+    public static AssetLevelData Read(string text, string fileName, List<string>? problems = null)
+    {
+        var data = new AssetLevelData();
+        void Problem(string what)
+        {
+            var line = $"Level file {fileName}: {what}";
+            Log.Warning(line);
+            problems?.Add(line);
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            Problem($"not a level file ({e.Message})");
+            return data;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Problem("not a level file (the text is not a JSON object)");
+                return data;
+            }
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name is not ("background" or "objects")) Problem($"unknown key \"{property.Name}\"");
+            }
+            if (root.TryGetProperty("background", out var background)) data.background = ReadBackground(background, Problem);
+            if (!root.TryGetProperty("objects", out var objects)) return data;
+            if (objects.ValueKind != JsonValueKind.Array)
+            {
+                Problem("\"objects\" is not a list");
+                return data;
+            }
+            var index = 0;
+            foreach (var element in objects.EnumerateArray())
+            {
+                index++;
+                var entry = ReadEntry(element, what => Problem($"entry {index}: {what}"));
+                if (entry != null) data.Add(entry);
+            }
+        }
+        return data;
+    }
+
+    /// The level as a level file, one object a line, numbers in the invariant culture.
+    public static string Write(AssetLevelData data)
+    {
+        var text = new StringBuilder();
+        text.Append("{\"background\":").Append(JsonSerializer.Serialize(data.background?.Name ?? "")).Append(",\"objects\":[\n");
+        var entries = data.GetAllObjects() ?? [];
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? ""));
+            text.Append(",\"position\":").Append(Vector(e.position));
+            if (e.rotation != Vector3.Zero) text.Append(",\"rotation\":").Append(Vector(e.rotation));
+            if (e.scale != Vector3.One) text.Append(",\"scale\":").Append(Vector(e.scale));
+            if (e.target is { } target) text.Append(",\"target\":").Append(Vector(target));
+            if (e.movingMode != FlyingTrap.MovingMode.STRAIGHT) text.Append(",\"movingMode\":").Append((int)e.movingMode);
+            text.Append('}').Append(i < entries.Count - 1 ? ",\n" : "\n");
+        }
+        return text.Append("]}\n").ToString();
+    }
+
+    private static Sprite? ReadBackground(JsonElement element, Action<string> problem)
+    {
+        var name = element.ValueKind == JsonValueKind.String ? element.GetString()! : null;
+        if (name == "") return null;
+        if (name == null || !name.StartsWith(BackgroundFolder, StringComparison.Ordinal) || !ContentFiles.Exists(name + ".svg"))
+        {
+            problem($"unknown background {element.GetRawText()}");
+            return null;
+        }
+        return Sprites.Get(name, Backgrounds.Width, Backgrounds.Height);
+    }
+
+    private static LevelObject? ReadEntry(JsonElement element, Action<string> problem)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            problem("not an object");
+            return null;
+        }
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!EntryKeys.Contains(property.Name)) problem($"unknown key \"{property.Name}\"");
+        }
+        if (!element.TryGetProperty("template", out var templateName) || templateName.ValueKind != JsonValueKind.String)
+        {
+            problem("names no template");
+            return null;
+        }
+        var path = templateName.GetString()!;
+        var template = TemplateCatalog.Find(path);
+        if (template == null)
+        {
+            problem($"unknown template \"{path}\"");
+            return null;
+        }
+        if (!element.TryGetProperty("position", out var position))
+        {
+            problem($"\"{path}\" has no position");
+            return null;
+        }
+        var entry = new LevelObject { objectTemplate = template };
+        if (ReadVector(position, "position", problem) is not { } at) return null;
+        entry.position = at;
+        if (element.TryGetProperty("rotation", out var rotation)) entry.rotation = ReadVector(rotation, "rotation", problem) ?? Vector3.Zero;
+        if (element.TryGetProperty("scale", out var scale)) entry.scale = ReadVector(scale, "scale", problem) ?? Vector3.One;
+        if (element.TryGetProperty("target", out var target)) entry.target = ReadVector(target, "target", problem);
+        if (element.TryGetProperty("movingMode", out var mode))
+        {
+            if (mode.ValueKind == JsonValueKind.Number && mode.TryGetInt32(out var m) && Enum.IsDefined((FlyingTrap.MovingMode)m))
+                entry.movingMode = (FlyingTrap.MovingMode)m;
+            else problem($"\"movingMode\" {mode.GetRawText()} is not 0 or 1");
+        }
+        return entry;
+    }
+
+    /// Two or three finite numbers; z is 0 when left out.
+    private static Vector3? ReadVector(JsonElement element, string key, Action<string> problem)
+    {
+        if (element.ValueKind == JsonValueKind.Array && element.GetArrayLength() is 2 or 3)
+        {
+            Span<float> values = stackalloc float[3];
+            var i = 0;
+            var ok = true;
+            foreach (var item in element.EnumerateArray())
+            {
+                ok &= item.ValueKind == JsonValueKind.Number && item.TryGetSingle(out values[i]) && float.IsFinite(values[i]);
+                i++;
+            }
+            if (ok) return new Vector3(values[0], values[1], values[2]);
+        }
+        problem($"\"{key}\" {element.GetRawText()} is not a list of 2 or 3 numbers");
+        return null;
+    }
+
+    private static string Vector(Vector3 v) => v.Z == 0f ? $"[{Number(v.X)},{Number(v.Y)}]" : $"[{Number(v.X)},{Number(v.Y)},{Number(v.Z)}]";
+
+    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static int CountShipped()
+    {
+        var count = 0;
+        while (ContentFiles.Exists(FileName(count + 1))) count++;
+        return count;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Grimbolt.Content;
+using Grimbolt.Devices;
+using Grimbolt.Engine;
+using Grimbolt.Gameplay;
+
+namespace Grimbolt.Tests.Game;
+
+/// The shipped level files and the reading of level files: strict for what ships, forgiving for the
+/// rest of a file when one part of it is bad.
+public class LevelFileTests
+{
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        for (var level = 1; level <= LevelFile.Count; level++) data.Add(level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_shipped_level_file_reads_without_a_problem_and_is_written_back_the_same(int level)
+    {
+        var text = ContentFiles.ReadText(LevelFile.FileName(level))!;
+        var problems = new List<string>();
+        var data = LevelFile.Read(text, LevelFile.FileName(level), problems);
+
+        Assert.Empty(problems);
+        Assert.NotNull(data.background);
+        Assert.Contains(data.GetAllObjects()!, entry => entry.objectTemplate == Templates.Zombie);
+        Assert.Equal(text, LevelFile.Write(data));
+        Assert.NotNull(LevelFile.Solution(level));
+    }
+
+    [Fact]
+    public void Shipped_levels_have_no_gap_and_no_two_bodies_share_a_position()
+    {
+        Assert.True(LevelFile.Count >= 10);
+        for (var level = 1; level <= LevelFile.Count; level++)
+        {
+            // Two bodies made at the very same point can hang the physics solver.
+            var positions = LevelFile.Load(level)!.GetAllObjects()!.Select(e => e.position).ToList();
+            Assert.True(positions.Count == positions.Distinct().Count(), $"level {level} places two objects at one point");
+        }
+    }
+
+    [Theory]
+    [InlineData("not a level", "not a level file")]
+    [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("{\"objects\": 5}", "\"objects\" is not a list")]
+    [InlineData("{\"objects\": [], \"zombies\": 3}", "unknown key \"zombies\"")]
+    [InlineData("{\"background\": \"../../etc/passwd\", \"objects\": []}", "unknown background")]
+    public void A_file_that_is_not_a_level_reads_as_an_empty_level_and_says_why(string text, string why)
+    {
+        using var log = Log.Capture();
+        var problems = new List<string>();
+        var data = LevelFile.Read(text, "levels/level99.json", problems);
+
+        Assert.Empty(data.GetAllObjects() ?? []);
+        var problem = Assert.Single(problems);
+        Assert.Contains("levels/level99.json", problem);
+        Assert.Contains(why, problem);
+        Assert.Contains(log.Lines, line => line.Contains(why));
+    }
+
+    [Theory]
+    [InlineData("{\"template\":\"Items/Catapult\",\"position\":[0,0]}", "entry 2: unknown template \"Items/Catapult\"")]
+    [InlineData("{\"position\":[0,0]}", "entry 2: names no template")]
+    [InlineData("{\"template\":\"Items/Bomb\"}", "entry 2: \"Items/Bomb\" has no position")]
+    [InlineData("{\"template\":\"Items/Bomb\",\"position\":[0]}", "entry 2: \"position\" [0] is not a list of 2 or 3 numbers")]
+    [InlineData("{\"template\":\"Items/Bomb\",\"position\":[0,1e39]}", "entry 2: \"position\"")]
+    [InlineData("{\"template\":\"Items/Rope999_Traps_Saw\",\"position\":[0,0]}", "entry 2: unknown template")]
+    [InlineData("7", "entry 2: not an object")]
+    public void A_bad_entry_is_skipped_and_named_while_the_rest_is_placed(string badEntry, string why)
+    {
+        var text = "{\"objects\":[{\"template\":\"Zombies/Zombie\",\"position\":[1,-4]}," + badEntry
+            + ",{\"template\":\"Bricks/Ground\",\"position\":[0,-4.5]}]}";
+        var problems = new List<string>();
+        var data = LevelFile.Read(text, "levels/level99.json", problems);
+
+        Assert.Contains(problems, p => p.Contains(why) && p.Contains("levels/level99.json"));
+        Assert.Equal([Templates.Zombie, Templates.Ground], data.GetAllObjects()!.Select(e => e.objectTemplate));
+    }
+
+    [Fact]
+    public void A_level_with_a_bad_entry_is_still_played_with_the_rest()
+    {
+        var data = LevelFile.Read("{\"objects\":[{\"template\":\"Bricks/Ground\",\"position\":[0,-4.5]},"
+            + "{\"template\":\"Nowhere/Thing\",\"position\":[0,0]},{\"template\":\"Zombies/Zombie\",\"position\":[2,-4]}]}", "test");
+        using var runner = GameTestScenes.Play(20, data);
+        runner.Step(30);
+
+        Assert.Equal(1, runner.Controller().totalZombie);
+        Assert.False(runner.Controller().winGame);
+    }
+
+    [Fact]
+    public void A_bad_moving_mode_is_named_and_the_entry_kept()
+    {
+        var problems = new List<string>();
+        var data = LevelFile.Read("{\"objects\":[{\"template\":\"Items/Bomb\",\"position\":[0,0],\"movingMode\":7}]}", "test", problems);
+        Assert.Contains("\"movingMode\" 7 is not 0 or 1", Assert.Single(problems));
+        Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, Assert.Single(data.GetAllObjects()!).movingMode);
+    }
+
+    [Fact]
+    public void Wrong_moves_are_split_at_their_separators_and_keep_their_reason()
+    {
+        var moves = WrongMove.ParseAll("# first reason\n30 click 0 0\n---\n\n# second reason\r\n40 click 1 1\n---\n");
+        Assert.Equal(["first reason", "second reason"], moves.Select(m => m.Why));
+        Assert.Single(InputScript.Parse(moves[1].Script).Events, e => e.Frame == 40);
+    }
+}
