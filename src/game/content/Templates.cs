@@ -93,6 +93,7 @@ public static class Templates
         reach.IsTrigger = true;
         go.AddComponent<ExplosionTrigger>().zomebie_burn = BurntBody;
         go.AddComponent<BlastPush>();
+        go.AddComponent<BlastBurnsRope>().radius = reach.Radius;
     }
 
     private static void BuildBomb(GameObject go)
