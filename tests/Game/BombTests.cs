@@ -175,6 +175,8 @@ public class BombTests
     {
         var level = GameTestScenes.BladesOverZombie(Templates.Saw, 0.5f);
         level.Add(new LevelObject { objectTemplate = Templates.Bomb, position = new Vector3(1.2f, LevelBuilder.GroundTop + 0.4f, 0f) });
+        // A zombie far off keeps the level open, so the bomb can still be touched.
+        level.Add(new LevelObject { objectTemplate = Templates.Zombie, position = new Vector3(7f, LevelBuilder.GroundTop, 0f) });
         using var runner = GameTestScenes.Play(20, level);
         var zombie = runner.Controller().zombieList[0];
         runner.StepUntil(() => zombie.GetComponent<Zombie>()!.isDead, 120, "the blade's kill");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
 using Grimbolt.Widgets;
@@ -72,6 +73,7 @@ public sealed class GamePlayUIScript : Behaviour
 
         Log.Info("Win the game");
         winGame = true;
+        DeviceTouchGate.Current.Close(this);
         dialogWin?.SetActive(true);
         if (gameLevel == Constant.LastLevel)
         {
@@ -90,6 +92,7 @@ public sealed class GamePlayUIScript : Behaviour
         SetLabel(lblTime, countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime);
         if (countDownTime > 0) return;
         loseGame = true;
+        DeviceTouchGate.Current.Close(this);
         dialogLose?.SetActive(true);
     }
 
