@@ -150,7 +150,7 @@ public class BombTests
     }
 
     [Fact]
-    public void One_blast_kills_both_zombies_but_burns_only_the_first()
+    public void One_blast_kills_both_zombies_and_leaves_a_burnt_body_for_each()
     {
         using var runner = GameFixture.Level(3);
         var controller = runner.Controller();
@@ -161,12 +161,17 @@ public class BombTests
         runner.Step(10);
 
         Assert.All(zombies, z => Assert.True(z.GetComponent<Zombie>()!.isDead));
-        var hidden = Assert.Single(zombies, z => !z.ActiveSelf);
-        var burnt = Assert.Single(runner.Named(Templates.BurntBody.Name));
-        Assert.Equal(hidden.Transform.Position.X, burnt.Transform.Position.X, 0.5f);
+        Assert.All(zombies, z => Assert.False(z.ActiveSelf));
+        var burnt = runner.Named(Templates.BurntBody.Name);
+        Assert.Equal(2, burnt.Length);
+        foreach (var zombie in zombies)
+        {
+            Assert.Single(burnt, b => MathF.Abs(b.Transform.Position.X - zombie.Transform.Position.X) < 0.5f);
+        }
         Assert.True(runner.All<ExplosionTrigger>().Single().isInstantiate);
         Assert.True(controller.winGame);
-        // Blast kills skip the zombie's own dying: no death sound, no blood.
+        // One bang for the blast; blast kills skip the zombie's own dying: no death sound, no blood.
+        Assert.Equal(1, runner.Audio!.CountPlayed(controller.bombSound!.Name));
         Assert.Empty(runner.Played("zombie_death"));
     }
 
@@ -175,6 +180,8 @@ public class BombTests
     {
         var level = GameTestScenes.BladesOverZombie(Templates.Saw, 0.5f);
         level.Add(new LevelObject { objectTemplate = Templates.Bomb, position = new Vector3(1.2f, LevelBuilder.GroundTop + 0.4f, 0f) });
+        // A zombie far off keeps the level open, so the bomb can still be touched.
+        level.Add(new LevelObject { objectTemplate = Templates.Zombie, position = new Vector3(7f, LevelBuilder.GroundTop, 0f) });
         using var runner = GameTestScenes.Play(20, level);
         var zombie = runner.Controller().zombieList[0];
         runner.StepUntil(() => zombie.GetComponent<Zombie>()!.isDead, 120, "the blade's kill");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimbolt.Content;
+using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
 using Grimbolt.Physics;
@@ -72,6 +73,40 @@ internal static class GameTestScenes
         runner.Step(holdFrames);
         runner.TouchEnd(0);
         runner.Step();
+    }
+
+    /// A rope's links from the top, and its load (the object the rope's length keeper hangs on).
+    public static (GameObject[] Links, GameObject Load) RopeParts(this HeadlessRunner runner)
+    {
+        var assembly = runner.All<RopeAssembly>().Single();
+        return (assembly.links.ToArray(), assembly.lengthKeeper!.GameObject);
+    }
+
+    /// Fails unless the loose links of a cut rope lie limp on or beside their load: none is left far
+    /// from it, and none stands up more than a link's length above the load's top.
+    public static void AssertLiesLimp(IEnumerable<GameObject> loose, GameObject load)
+    {
+        var top = load.GetComponent<Collider2D>()!.Bounds.Max.Y;
+        foreach (var link in loose)
+        {
+            var at = At(link);
+            Assert.True(Vector2.Distance(at, At(load)) < 2f, $"{link.Name} at {at} was left behind by the load at {At(load)}");
+            Assert.True(at.Y < top + RopeBuilder.LinkLength, $"{link.Name} at {at} stands up over the load's top at y {top}");
+        }
+    }
+
+    /// Fails unless the links hang plumb from the anchor at the given point, each right below the one before.
+    public static void AssertHangsFrom(IEnumerable<GameObject> links, Vector2 anchor)
+    {
+        var i = 0;
+        foreach (var link in links)
+        {
+            var expected = anchor - new Vector2(0f, RopeBuilder.LinkLength * (i + 0.5f));
+            Assert.True(Vector2.Distance(At(link), expected) < 0.05f, $"{link.Name} is at {At(link)}, not hanging at {expected}");
+            var angle = link.Transform.EulerAngles.Z;
+            Assert.True(MathF.Min(angle, 360f - angle) < 3f, $"{link.Name} leans {angle} degrees");
+            i++;
+        }
     }
 
     /// Steps until the condition holds; fails the test when it never does.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Grimbolt.Ads;
 using Grimbolt.Content;
 using Grimbolt.Engine;
+using Grimbolt.Frontend;
 using Grimbolt.Gameplay;
 
 namespace Grimbolt.Tests.Game;
@@ -115,20 +117,40 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void A_zombie_dying_after_the_time_is_out_still_wins()
+    public void Once_the_time_is_out_a_late_death_neither_wins_nor_unlocks()
     {
+        using var log = Log.Capture();
         using var runner = GameTestScenes.Play(20, GameTestScenes.StandingZombies(0f),
             presets: p => p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 20));
         var controller = runner.Controller();
-        runner.Step(16 * 60);
-        Assert.True(controller.dialogLose!.ActiveSelf);
+        runner.StepUntil(() => controller.dialogLose!.ActiveSelf, 16 * 60, "the time out");
         Assert.False(controller.winGame);
 
         controller.zombieList[0].GetComponent<Zombie>()!.isDead = true;
-        runner.Step();
-        Assert.True(controller.winGame);
-        Assert.True(controller.dialogWin!.ActiveSelf);
-        Assert.Equal(21, runner.FlushedInt(Constant.LAST_UNLOCKED_LEVEL, 1));
+        runner.Step(60);
+
+        Assert.False(controller.winGame);
+        Assert.False(controller.dialogWin!.ActiveSelf);
+        Assert.True(controller.dialogLose!.ActiveSelf);
+        Assert.Equal(20, runner.Engine.Prefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1));
+        Assert.Equal(1, runner.FlushedInt(Constant.LAST_UNLOCKED_LEVEL, 1));
+        Assert.DoesNotContain(log.Lines, line => line.Contains("Win the game"));
+    }
+
+    [Fact]
+    public void A_late_death_after_the_time_out_asks_for_no_interstitial()
+    {
+        // The interstitial has loaded by the time the clock runs out, so a win would show it.
+        using var runner = GameTestScenes.Play(20, GameTestScenes.StandingZombies(0f));
+        var controller = runner.Controller();
+        runner.StepUntil(() => controller.dialogLose!.ActiveSelf, 16 * 60, "the time out");
+        Assert.True(AdsInit.instance!.interstitial!.IsLoaded());
+
+        controller.zombieList[0].GetComponent<Zombie>()!.isDead = true;
+        runner.Step(10);
+
+        Assert.Null(AdsSimulation.For(runner.Engine).Showing);
+        Assert.False(runner.Engine.Input.Blocked);
     }
 
     [Fact]

@@ -115,6 +115,45 @@ public class SwipeCutTests
         Assert.False(runner.Controller().zombieList[0].GetComponent<Gameplay.Zombie>()!.isDead);
     }
 
+    public static TheoryData<string> Loads() => ["saw", "bomb", "weight", "dart"];
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void A_cut_rope_falls_limp_with_its_load_and_its_top_hangs_from_the_anchor(string loadName)
+    {
+        var rope = loadName switch
+        {
+            "saw" => Templates.Rope(8, Templates.Saw),
+            "bomb" => Templates.Rope(8, Templates.Bomb),
+            "weight" => Templates.Rope(8, Templates.Weight),
+            _ => Templates.Rope(8, Templates.Dart, loadRotation: -90f),
+        };
+        var anchor = new Vector2(0f, 4f);
+        using var runner = GameTestScenes.Play(20, GameTestScenes.OnGround().Zombie(7f).Add(rope, anchor.X, anchor.Y).Data);
+        var (links, load) = runner.RopeParts();
+        runner.Step(30);
+
+        // Across the fourth link, clear of the third above it.
+        var y = anchor.Y - RopeBuilder.LinkLength * 3.6f;
+        runner.TouchBegin(0, new Vector2(-1f, y));
+        runner.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            runner.TouchMove(0, new Vector2(-1f + 0.25f * i, y));
+            runner.Step();
+        }
+        runner.TouchEnd(0);
+        runner.Step(3 * 60);
+
+        Assert.True(links[3].IsDestroyed);
+        Assert.All(links, l => Assert.True(l == links[3] || !l.IsDestroyed, $"{l.Name} was cut too"));
+        GameTestScenes.AssertHangsFrom(links[..3], anchor);
+        Assert.True(load.Transform.Position.Y < LevelBuilder.GroundTop + 1f, $"the {loadName} did not fall");
+        GameTestScenes.AssertLiesLimp(links[4..], load);
+        // Lying down beside its load, the rope does not lever it into rolling away.
+        Assert.True(MathF.Abs(load.Transform.Position.X - anchor.X) < 0.5f, $"the {loadName} rolled to x {load.Transform.Position.X}");
+    }
+
     [Theory]
     [InlineData(31, true)]
     [InlineData(1, false)]

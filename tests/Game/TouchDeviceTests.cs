@@ -146,6 +146,26 @@ public class TouchDeviceTests
         Assert.False(runner.All<RopeAssembly>().Single().lengthKeeper!.Enabled);
     }
 
+    [Theory]
+    [InlineData("saw")]
+    [InlineData("bomb")]
+    public void A_rope_its_button_takes_away_falls_limp_with_its_load(string loadName)
+    {
+        var load = loadName == "saw" ? Templates.Saw : Templates.Bomb;
+        var level = GameTestScenes.OnGround().Zombie(6f).Add(Templates.Rope(7, load, new Vector2(-3f, -7.5f)), 0f, 4f);
+        using var runner = GameTestScenes.Play(20, level.Data);
+        var (links, hanging) = runner.RopeParts();
+        var button = runner.All<ButtonPlayScript>().Single();
+        runner.Step(30);
+
+        runner.Tap(GameTestScenes.At(button.GameObject) + new Vector2(0f, 0.15f));
+        runner.Step(2 * 60);
+
+        Assert.False(links[0].ActiveSelf);
+        Assert.True(hanging.Transform.Position.Y < LevelBuilder.GroundTop + 1f, $"the {loadName} did not fall");
+        GameTestScenes.AssertLiesLimp(links[1..], hanging);
+    }
+
     [Fact]
     public void A_touch_button_without_a_target_does_nothing()
     {

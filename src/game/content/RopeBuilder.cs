@@ -7,7 +7,8 @@ using static Grimbolt.Content.TemplateKit;
 namespace Grimbolt.Content;
 
 /// Builds a rope: an anchor at the origin, hinged links hanging straight down, a load hinged to the
-/// last link, and a length-keeping joint from the anchor to the load that lets go when any link is cut.
+/// last link, a length-keeping joint from the anchor to the load that lets go when any link is cut,
+/// and the rope's assembly that lets a cut rope fall limp.
 internal static class RopeBuilder
 {
     public const float LinkLength = 0.3f;
@@ -40,6 +41,10 @@ internal static class RopeBuilder
             pieces.Add(link);
         }
 
+        // Watches the links even without a load body: a cut rope's loose ends must fold, not stand.
+        var assembly = root.AddComponent<RopeAssembly>();
+        assembly.links = pieces;
+
         var ropeEnd = -LinkLength * links;
         var hanging = load.Instantiate(Vector3.Zero, Euler.FromZ(loadRotation), root.Transform);
         var hook = LoadHalfHeight(hanging, loadRotation);
@@ -57,9 +62,19 @@ internal static class RopeBuilder
             keep.Distance = -ropeEnd + hook;
             keep.Anchor = HookInLoad(hook, loadRotation);
             keep.ConnectedAnchor = Vector2.Zero;
-            var assembly = root.AddComponent<RopeAssembly>();
-            assembly.links = pieces;
             assembly.lengthKeeper = keep;
+            // Takes over from the hinge once the rope is cut: the last link stays within the hook's
+            // reach of the load's centre, resting on the load rather than turning it.
+            var tie = hanging.AddComponent<DistanceJoint2D>();
+            tie.ConnectedBody = previous;
+            tie.MaxDistanceOnly = true;
+            tie.Distance = hook;
+            tie.Anchor = Vector2.Zero;
+            tie.ConnectedAnchor = new Vector2(0f, -LinkLength / 2f);
+            tie.EnableCollision = true;
+            tie.Enabled = false;
+            assembly.loadHinge = end;
+            assembly.loadTie = tie;
         }
 
         if (buttonOffset is { } offset)

@@ -5,10 +5,13 @@ using Grimbolt.Physics;
 
 namespace Grimbolt.Devices;
 
-/// The reach of a blast: every zombie that enters is dead; the first one is replaced by a burnt body.
+/// The reach of a blast: every zombie that enters is dead and is replaced by a burnt body. Each one,
+/// not just the first: a zombie left standing in its idle pose looks alive while the level is won.
 public sealed class ExplosionTrigger : Behaviour
 {
     public Template? zomebie_burn;
+
+    /// Set once the trigger has been entered by a zombie.
     public bool isInstantiate;
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -17,11 +20,8 @@ public sealed class ExplosionTrigger : Behaviour
         if (!target.CompareTag("zombie")) return;
         var zombie = target.GetComponent<Zombie>();
         if (zombie != null) zombie.isDead = true;
-        if (!isInstantiate)
-        {
-            zomebie_burn?.Instantiate(target.Transform.Position, Quaternion.Identity);
-            target.SetActive(false);
-        }
+        zomebie_burn?.Instantiate(target.Transform.Position, Quaternion.Identity);
+        target.SetActive(false);
         isInstantiate = true;
     }
 }

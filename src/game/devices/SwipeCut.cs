@@ -7,6 +7,7 @@ namespace Grimbolt.Devices;
 
 /// The swipe trail: while the first finger moves, its path becomes an edge trigger that cuts the
 /// rope pieces it meets. The object sits at the world origin, so trail points are used as they are.
+/// While the device gate is closed (a dialog or an ad is up) there is no trail and nothing is cut.
 public sealed class SwipeCut : Behaviour, IDrawable
 {
     public List<Vector2> newVerticies = new();
@@ -26,6 +27,11 @@ public sealed class SwipeCut : Behaviour, IDrawable
 
     protected override void Update()
     {
+        if (!DeviceTouchGate.Current.IsOpen)
+        {
+            DropTrail();
+            return;
+        }
         if (Input.TouchCount == 0) return;
         var touch = Input.GetTouch(0);
         switch (touch.Phase)
@@ -36,8 +42,7 @@ public sealed class SwipeCut : Behaviour, IDrawable
                 firstPressPos = pressed;
                 break;
             case TouchPhase.Ended:
-                newVerticies.Clear();
-                if (col != null) col.Enabled = false;
+                DropTrail();
                 break;
             case TouchPhase.Moved:
                 currentMousePos = PointerWorld();
@@ -56,7 +61,8 @@ public sealed class SwipeCut : Behaviour, IDrawable
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("rope")) return;
+        // The line may still be up for the step right after a dialog opened.
+        if (!other.CompareTag("rope") || !DeviceTouchGate.Current.IsOpen) return;
         GameObject.Destroy(other.GameObject);
         if (PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1) == 31) TouchHitTest.HideTutorials();
     }
@@ -72,6 +78,12 @@ public sealed class SwipeCut : Behaviour, IDrawable
             var t = (i - first + 1) / (float)(count - first);
             list.Line(DrawSpace.World, 900, newVerticies[i - 1], newVerticies[i], trailWidth * t, trailColor.WithAlpha(trailColor.A * t));
         }
+    }
+
+    private void DropTrail()
+    {
+        newVerticies.Clear();
+        if (col != null) col.Enabled = false;
     }
 
     private static Vector2 PointerWorld()

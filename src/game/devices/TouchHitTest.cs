@@ -4,14 +4,14 @@ using Grimbolt.Physics;
 
 namespace Grimbolt.Devices;
 
-/// The touch test of bombs, crates and touch buttons: exactly one finger on the screen (in any
-/// phase) or the primary button pressed this frame, and the physics point query under the pointer
-/// answers with the device's own collider.
+/// The touch test of bombs, crates and touch buttons: the device gate is open, exactly one finger
+/// is on the screen (in any phase) or the primary button went down this frame, and the physics point
+/// query under the pointer answers with the device's own collider.
 public static class TouchHitTest
 {
     public static bool Passes(Collider2D? own)
     {
-        if (own == null) return false;
+        if (own == null || !DeviceTouchGate.Current.IsOpen) return false;
         if (Input.TouchCount != 1 && !Input.GetMouseButtonDown(0)) return false;
         var camera = Camera.Main;
         if (camera == null) return false;

@@ -41,6 +41,9 @@ public sealed class GamePlayUIScript : Behaviour
     /// Set when the level's asset could not be loaded: such a level can never be won.
     public bool levelMissing;
 
+    /// Set when the lose dialog opens: the level is over, and a zombie dying later no longer wins it.
+    public bool loseGame;
+
     protected override void Start()
     {
         gameLevel = PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
@@ -48,6 +51,7 @@ public sealed class GamePlayUIScript : Behaviour
         lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
         totalZombie = 0;
         winGame = false;
+        loseGame = false;
         countDownTime = Constant.TIME_OUT;
         data = Resources.Load<AssetLevelData>("Level/level" + gameLevel);
         language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
@@ -60,7 +64,7 @@ public sealed class GamePlayUIScript : Behaviour
 
     protected override void Update()
     {
-        if (winGame || levelMissing) return;
+        if (winGame || loseGame || levelMissing) return;
         zombieDead = 0;
         foreach (var zombie in zombieList)
         {
@@ -70,6 +74,7 @@ public sealed class GamePlayUIScript : Behaviour
 
         Log.Info("Win the game");
         winGame = true;
+        DeviceTouchGate.Current.Close(this);
         dialogWin?.SetActive(true);
         if (gameLevel == Constant.LastLevel)
         {
@@ -86,7 +91,10 @@ public sealed class GamePlayUIScript : Behaviour
     {
         countDownTime--;
         SetLabel(lblTime, countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime);
-        if (countDownTime <= 0) dialogLose?.SetActive(true);
+        if (countDownTime > 0) return;
+        loseGame = true;
+        DeviceTouchGate.Current.Close(this);
+        dialogLose?.SetActive(true);
     }
 
     public void unlockNextLevel()
