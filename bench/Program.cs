@@ -3,10 +3,17 @@ using Grimbolt.Bench;
 // Speed and memory of the game, printed as figures and ratios of one run; nothing is asserted.
 var only = args.Length > 0 ? args[0] : "all";
 Grimbolt.Engine.Log.ToConsole = false;
-if (only == "play")
+switch (only)
 {
-    LevelLab.Play(args);
-    return;
+    case "play":
+        LevelLab.Play(args);
+        return;
+    case "probe":
+        DifficultyProbe.Run(args);
+        return;
+    case "soak":
+        DifficultyProbe.Soak(args);
+        return;
 }
 Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
 if (only is "all" or "physics") PhysicsBench.Run();
