@@ -1,3 +1,4 @@
+using Grimbolt.Content;
 using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
@@ -56,10 +57,16 @@ public class ProgressAndSettingsTests
         Assert.Equal(0, runner.Engine.Prefs.GetInt(Constant.GAME_COMPLETED, 0));
     }
 
+    /// The first level of the game that has no file yet (new levels keep being authored), and two out of range.
+    public static TheoryData<int> LevelsWithoutAnAsset()
+    {
+        var levels = new TheoryData<int> { 0, 91 };
+        if (LevelFile.Count < 90) levels.Add(LevelFile.Count + 1);
+        return levels;
+    }
+
     [Theory]
-    [InlineData(11)] // not authored yet
-    [InlineData(0)]
-    [InlineData(91)]
+    [MemberData(nameof(LevelsWithoutAnAsset))]
     public void A_level_without_an_asset_is_logged_and_never_won(int level)
     {
         using var log = Log.Capture();
