@@ -32,6 +32,8 @@ internal static class LevelLab
         var zombies = controller.zombieList.ToArray();
         var deaths = new int[zombies.Length];
         var won = -1;
+        // GRIMBOLT_TRACE=Traps/Saw prints where the objects made from that template are, every half second.
+        var trace = Environment.GetEnvironmentVariable("GRIMBOLT_TRACE");
         for (var frame = 2; frame <= 16 * 60; frame++)
         {
             runner.Step();
@@ -40,6 +42,7 @@ internal static class LevelLab
                 if (deaths[i] == 0 && zombies[i].GetComponent<Zombie>()!.isDead) deaths[i] = frame;
             }
             if (won < 0 && controller.winGame) won = frame;
+            if (trace != null && frame % 30 == 0) Trace(runner, trace, frame);
         }
         for (var i = 0; i < zombies.Length; i++)
         {
@@ -47,6 +50,56 @@ internal static class LevelLab
             Console.WriteLine($"zombie {i + 1}: {(deaths[i] > 0 ? $"dead at frame {deaths[i]} ({deaths[i] / 60f:0.00} s)" : "alive")}, now at ({p.X:0.00}, {p.Y:0.00})");
         }
         Console.WriteLine(won > 0 ? $"WON at frame {won} ({won / 60f:0.00} s)" : $"LOST: {deaths.Count(d => d > 0)} of {zombies.Length} dead");
+    }
+
+    private static void Trace(HeadlessRunner runner, string template, int frame)
+    {
+        var at = runner.Engine.Objects.Where(o => o.Name == template && !o.IsDestroyed && o.ActiveInHierarchy)
+            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00})");
+        Console.WriteLine($"frame {frame,3}: {template} at {string.Join(" ", at)}");
+    }
+
+    /// What the tests ask of a level, at once: the solution and its shifts, left alone, each wrong move.
+    ///   dotnet run --project bench -- check 7 [path/to/level7.json]
+    public static void Check(string[] args)
+    {
+        var level = int.Parse(args[1]);
+        AssetLevelData? file = args.Length > 2 ? LevelFile.Read(File.ReadAllText(args[2]), args[2]) : null;
+        var folder = args.Length > 2 ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[2]))!, "solutions") : null;
+        var solution = folder != null ? File.ReadAllText(Path.Combine(folder, $"level{level}.input")) : LevelFile.Solution(level)!;
+        var wrongText = folder != null ? ReadOrEmpty(Path.Combine(folder, $"level{level}.wrong")) : null;
+        var wrong = wrongText != null ? WrongMove.ParseAll(wrongText) : LevelFile.WrongMoves(level);
+        foreach (var (even, odd) in new[] { (0, 0), (-3, -3), (3, 3), (-3, 3), (3, -3) })
+        {
+            var frame = WinFrame(level, Shift(solution, even, odd), file);
+            Console.WriteLine($"solution {even:+0;-0;0}/{odd:+0;-0;0}: {(frame > 0 ? $"won at {frame / 60f:0.00} s" : "NOT WON")}");
+        }
+        Console.WriteLine($"alone: {(WinFrame(level, null, file) > 0 ? "WON (bad)" : "lost")}");
+        foreach (var move in wrong)
+            Console.WriteLine($"wrong \"{move.Why}\": {(WinFrame(level, move.Script, file) > 0 ? "WON (bad)" : "lost")}");
+    }
+
+    private static string? ReadOrEmpty(string path) => File.Exists(path) ? File.ReadAllText(path) : "";
+
+    private static int WinFrame(int level, string? script, AssetLevelData? file)
+    {
+        using var runner = Start(level, script, file);
+        runner.Step();
+        var controller = GameObject.Find("UIScript")!.GetComponent<GamePlayUIScript>()!;
+        return runner.RunUntil(() => controller.winGame, 14 * 60) ? runner.Engine.Clock.FrameCount : -1;
+    }
+
+    private static string Shift(string script, int even, int odd)
+    {
+        var index = 0;
+        return string.Join('\n', script.Split('\n').Select(line =>
+        {
+            var trimmed = line.TrimStart();
+            var digits = trimmed.TakeWhile(char.IsDigit).Count();
+            if (digits == 0) return line;
+            var shift = index++ % 2 == 0 ? even : odd;
+            return (int.Parse(trimmed[..digits]) + shift) + trimmed[digits..];
+        }));
     }
 
     public static void Replays()

@@ -8,6 +8,9 @@ switch (only)
     case "play":
         LevelLab.Play(args);
         return;
+    case "check":
+        LevelLab.Check(args);
+        return;
     case "probe":
         DifficultyProbe.Run(args);
         return;
