@@ -357,6 +357,12 @@ internal static class DeviceTemplates
         fistBody.SleepingAllowed = false;
         fistBody.Mass = 14f;
         Box(fist, 0.6f, 0.5f, friction: 0.3f).CollisionGroup = group;
+        // The arm slides straight out of the crate along the crate's x; the spring brings it back.
+        var arm = fist.AddComponent<SliderJoint2D>();
+        arm.ConnectedBody = crate;
+        arm.UseLimits = true;
+        arm.LowerTranslation = -0.05f;
+        arm.UpperTranslation = 1.3f;
         var spring = fist.AddComponent<DistanceJoint2D>();
         spring.ConnectedBody = crate;
         spring.Anchor = new Vector2(-0.325f, 0f);
