@@ -132,8 +132,11 @@ public class DeviceTemplateTests
     [Fact]
     public void Placed_devices_never_hide_a_bomb_behind_their_reach_from_a_tap()
     {
-        // The fan's wind, the magnet's reach and the glove's front lie over the bombs.
+        // The fan's wind, the magnet's reach, the glove's front and the pad's riding area lie over the
+        // bombs, and come later in the level, where a tap would find them first.
         var level = DeviceKit.Ground()
+            .Add(Templates.Bomb, -5f, -1.43f)
+            .Add(DeviceKit.Device(DeviceTemplates.MovingPadPath), -5f, -2f)
             .Add(DeviceKit.Device(DeviceTemplates.FanOnPath), -7f, 2f)
             .Add(Templates.Bomb, -4f, 2f)
             .Add(DeviceKit.Device(DeviceTemplates.MagnetPath), 0f, 2f)

@@ -244,6 +244,8 @@ internal static class DeviceTemplates
     public static void BuildMovingPad(GameObject go, string path, float leg, bool moving)
     {
         go.Tag = "movingpad";
+        // Its riding area would otherwise hide what rides on it from a tap.
+        go.Layer = PhysicsWorld2D.IgnoreRaycastLayer;
         Picture(go, "art/props/pad", 2f, 0.4f, OrderDevice);
         Body(go, RigidbodyType2D.Kinematic);
         Box(go, 2f, 0.3f, new Vector2(0f, 0.05f), friction: 0.9f);
