@@ -18,6 +18,10 @@ public sealed class SoundLibraryTests
         { "zombie_death_2", 0.6, 0.9, 0.95 },
         { "saw_hit", 0.2, 0.7, 0.95 },
         { "dart_throw", 0.15, 0.5, 0.95 },
+        { "fan_hum", 0.5, 2, 0.6 },
+        { "punch", 0.2, 0.6, 0.95 },
+        { "pad_engine", 0.3, 1, 0.95 },
+        { "magnet_click", 0.1, 0.4, 0.95 },
         { "music_1", 8, 16, 0.5 },
         { "music_2", 8, 16, 0.5 },
         { "music_3", 8, 16, 0.5 },
@@ -47,6 +51,9 @@ public sealed class SoundLibraryTests
     [InlineData("zombie_death_2")]
     [InlineData("saw_hit")]
     [InlineData("dart_throw")]
+    [InlineData("punch")]
+    [InlineData("pad_engine")]
+    [InlineData("magnet_click")]
     public void Effect_starts_and_stops_at_silence_so_it_does_not_click(string name)
     {
         var samples = SoundLibrary.ByName(name)!.Samples;
@@ -64,6 +71,16 @@ public sealed class SoundLibraryTests
         // The join is as smooth as the neighbouring samples inside the loop.
         var seam = Math.Abs(samples[0] - samples[^1]);
         Assert.True(seam < 0.02, $"world {world} loop jumps by {seam:F4} at the seam");
+    }
+
+    [Fact]
+    public void Fan_hum_loops_without_a_jump_at_its_seam()
+    {
+        var samples = SoundLibrary.FanHum.Samples;
+        var seam = Math.Abs(samples[0] - samples[^1]);
+        var steps = Enumerable.Range(1, samples.Length - 1).Select(i => Math.Abs(samples[i] - samples[i - 1])).OrderBy(d => d).ToArray();
+        // No bigger than the larger steps between neighbours inside the loop.
+        Assert.True(seam <= steps[(int)(steps.Length * 0.99)], $"the hum jumps by {seam:F4} at the seam");
     }
 
     [Fact]

@@ -44,4 +44,26 @@ public sealed class EffectorTests
         Assert.True(PhysicsScene.Position2D(scene.Find("Filing")).Length() < 0.5f, $"filing at {scene.Find("Filing").Transform.Position}");
         Assert.Equal(6f, scene.Find("Faraway").Transform.Position.X);
     }
+
+    [Fact]
+    public void An_effector_with_a_collider_mask_pulls_only_the_layers_of_its_mask()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            Physics2D.Gravity = Vector2.Zero;
+            var magnet = PhysicsScene.Ball("Magnet", Vector2.Zero, 3f, body: null);
+            magnet.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+            var pull = magnet.AddComponent<PointEffector2D>();
+            pull.ForceMagnitude = -0.05f;
+            pull.Drag = 2f;
+            pull.UseColliderMask = true;
+            pull.ColliderMask = 1 << 9;
+            PhysicsScene.Ball("Iron", new Vector2(2f, 1f), 0.1f).Layer = 9;
+            PhysicsScene.Ball("Wood", new Vector2(-2f, 1f), 0.1f);
+        });
+        scene.Seconds(6f);
+
+        Assert.True(PhysicsScene.Position2D(scene.Find("Iron")).Length() < 0.5f, $"iron at {scene.Find("Iron").Transform.Position}");
+        Assert.Equal(new Vector2(-2f, 1f), PhysicsScene.Position2D(scene.Find("Wood")));
+    }
 }

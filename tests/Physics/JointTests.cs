@@ -151,4 +151,33 @@ public sealed class JointTests
         var gap = PhysicsScene.Position2D(scene.Find("Right")) - PhysicsScene.Position2D(scene.Find("Left"));
         Assert.Equal(1.5f, gap.Length(), 1);
     }
+
+    [Theory]
+    // The line's angle in the object's space, the object's own turn: the world line is their sum.
+    [InlineData(-45f, 0f)]
+    [InlineData(0f, -45f)]
+    [InlineData(-135f, 90f)]
+    public void A_slider_lets_a_body_fall_only_along_its_line_and_stops_it_at_its_limit(float angle, float turn)
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var block = PhysicsScene.Box("Block", Vector2.Zero, new Vector2(0.5f, 0.5f));
+            block.Transform.EulerAngles = new Vector3(0f, 0f, turn);
+            var slider = block.AddComponent<SliderJoint2D>();
+            slider.Angle = angle;
+            slider.UseLimits = true;
+            slider.LowerTranslation = 0f;
+            slider.UpperTranslation = 2f;
+        });
+        scene.Seconds(2f);
+
+        // The world line points down and to the right at 45 degrees; the block never turns.
+        var block = scene.Find("Block");
+        var at = PhysicsScene.Position2D(block);
+        Assert.Equal(2f, at.Length(), 2);
+        Assert.Equal(at.X, -at.Y, 2);
+        Assert.True(at.X > 0f);
+        Assert.Equal(Euler.Wrap(turn), Euler.Wrap(block.Transform.EulerAngles.Z), 1);
+        Assert.Equal(2f, block.GetComponent<SliderJoint2D>()!.JointTranslation, 2);
+    }
 }

@@ -16,6 +16,11 @@ internal static class TemplateKit
     public const int OrderZombie = 20;
     public const int OrderEffect = 50;
 
+    /// Physics layers the game names. Bricks and the ground are what a patrolling trap turns before;
+    /// darts and blades are what a magnet pulls.
+    public const int GroundLayer = 8;
+    public const int MetalLayer = 9;
+
     public static SpriteRenderer Picture(GameObject go, string art, float width, float height, int order, Vector2? pivot = null)
     {
         var renderer = go.AddComponent<SpriteRenderer>();

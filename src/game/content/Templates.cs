@@ -126,6 +126,7 @@ public static class Templates
     private static void BuildSaw(GameObject go, string path, bool spinning)
     {
         go.Tag = "blade";
+        go.Layer = MetalLayer;
         Picture(go, "art/props/saw", 1.2f, 1.2f, OrderDevice);
         var body = Body(go, spinning ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic);
         body.IsBullet = true;
@@ -138,6 +139,7 @@ public static class Templates
     private static void BuildDart(GameObject go)
     {
         go.Tag = "dart";
+        go.Layer = MetalLayer;
         Picture(go, "art/props/dart", 0.8f, 0.2f, OrderDevice);
         var body = Body(go);
         body.IsBullet = true;
@@ -156,6 +158,7 @@ public static class Templates
 
     private static void BuildBrick(GameObject go, string path, string art, float width, float height)
     {
+        go.Layer = GroundLayer;
         Picture(go, art, width, height, OrderScenery);
         Box(go, width, height, friction: 0.7f);
         Placeable<Item>(go, path);
@@ -163,6 +166,7 @@ public static class Templates
 
     private static void BuildSlope(GameObject go)
     {
+        go.Layer = GroundLayer;
         Picture(go, "art/props/slope_2x1", 2f, 1f, OrderScenery);
         var ramp = go.AddComponent<PolygonCollider2D>();
         ramp.Points = [new(-1f, -0.5f), new(1f, -0.5f), new(1f, 0.5f)];

@@ -11,6 +11,12 @@ public abstract class Effector2D : Engine.Behaviour
     public float Drag { get; set; }
     public float AngularDrag { get; set; }
 
+    /// When set, only colliders on the layers of ColliderMask are pushed (a magnet that pulls metal only).
+    public bool UseColliderMask { get; set; }
+    public int ColliderMask { get; set; } = PhysicsWorld2D.AllLayers;
+
+    internal bool Reaches(Collider2D other) => !UseColliderMask || (ColliderMask & (1 << other.AppliedLayer)) != 0;
+
     internal abstract void ApplyTo(Rigidbody2D body);
 
     internal void ApplyDrag(Rigidbody2D rb)

@@ -580,7 +580,7 @@ public sealed class PhysicsWorld2D
     private void Affect(Effector2D effector, Collider2D other)
     {
         var rb = other.Rigidbody;
-        if (rb?.Body == null || rb.Body.BodyType != BodyType.Dynamic) return;
+        if (rb?.Body == null || rb.Body.BodyType != BodyType.Dynamic || !effector.Reaches(other)) return;
         if (rb.EffectorMark == effector && rb.EffectorStep == stepIndex) return;
         rb.EffectorMark = effector;
         rb.EffectorStep = stepIndex;

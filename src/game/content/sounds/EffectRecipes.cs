@@ -94,6 +94,78 @@ internal static class EffectRecipes
         return Finish(Signal.Mix((air, 1), (thwip, 0.35)), 0.8, 0.02);
     }
 
+    /// A fan running: a motor's buzz under the whoosh of its blades, as a seamless one-second loop.
+    public static float[] FanHum()
+    {
+        const double length = 1.0, warmUp = 0.2, crossfade = 0.25, total = warmUp + length + crossfade;
+        // Whole cycles per second, so the tones meet themselves at the loop's seam.
+        var motor = OnePole.LowPass(Signal.Mix(
+            (Oscillator.Render(Waveform.Saw, total, 100), 0.5),
+            (Oscillator.Render(Waveform.Sine, total, 200), 0.4)), 700);
+        var air = Resonator.BandPass(Noise.White(total, 0xFA11u), 650, 1.4);
+        Envelope.Shape(air, t => Math.Pow(0.55 + 0.45 * Math.Sin(2 * Math.PI * 15 * t), 2));
+        var hum = Signal.Mix((motor, 0.6), (air, 1.2));
+        return Signal.NormalizeTo(Loop(hum, warmUp, length, crossfade), 0.5);
+    }
+
+    /// The boxing glove's punch: a leather smack, a deep thump and the spring's boing behind it.
+    public static float[] Punch()
+    {
+        const double length = 0.45;
+        var thump = Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(150, 45, 0.12)), 0.07, 0.001);
+        var smack = Envelope.Exponential(Resonator.BandPass(Noise.White(length, 0xB0C5u), 1300, 1.2), 0.018, 0.0005);
+        var boing = new float[Signal.Length(length)];
+        var spring = Oscillator.Render(Waveform.Triangle, length - 0.03, Sweep.Vibrato(Sweep.Exponential(330, 250, 0.4), 13, 1.2));
+        Signal.Add(boing, Envelope.Exponential(spring, 0.13, 0.01), 1, Signal.Length(0.03));
+        return Finish(Signal.Mix((thump, 1), (smack, 0.9), (boing, 0.3)), 0.9, 0.03);
+    }
+
+    /// The pad's thrusters lighting: a pop, then a rising roar of air over a low rumble.
+    public static float[] PadEngine()
+    {
+        const double length = 0.7;
+        var pop = Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, Sweep.Exponential(90, 40, 0.1)), 0.05, 0.001);
+        var roar = OnePole.LowPass(Resonator.BandPass(Noise.White(length, 0x9AD5u), Sweep.Exponential(350, 1500, 0.3), 1.1), 2500);
+        var rumble = OnePole.LowPass(Oscillator.Render(Waveform.Saw, length, Sweep.Exponential(48, 62, 0.3)), 300);
+        var engine = Signal.Mix((roar, 1), (rumble, 0.5));
+        Envelope.Shape(engine, t => Math.Min(1, t / 0.06) * Math.Clamp((length - t) / 0.35, 0, 1));
+        return Finish(Signal.Mix((engine, 1), (pop, 0.8)), 0.85, 0.03);
+    }
+
+    /// Metal snapping onto the magnet: a clack, a bright clink and a short electric buzz.
+    public static float[] MagnetClick()
+    {
+        const double length = 0.22;
+        var clack = Envelope.Exponential(OnePole.HighPass(Noise.White(0.04, 0xC1A7u), 2200), 0.006, 0.0003);
+        var clink = Envelope.Exponential(Signal.Mix(
+            (Oscillator.Render(Waveform.Sine, length, 2350), 0.6),
+            (Oscillator.Render(Waveform.Sine, length, 3710), 0.4),
+            (Oscillator.Render(Waveform.Sine, length, 5230), 0.25)), 0.045, 0.0005);
+        var buzz = Envelope.Exponential(Resonator.BandPass(Oscillator.Render(Waveform.Square, length, 120), 900, 2), 0.035, 0.002);
+        return Finish(Signal.Mix((clack, 1), (clink, 0.7), (buzz, 0.5)), 0.8, 0.01);
+    }
+
+    /// Cuts a seamless loop of the given length out of a longer render: skips the warm-up (filters
+    /// settling) and blends the tail after the loop into its start.
+    private static float[] Loop(float[] render, double warmUp, double length, double crossfade)
+    {
+        var start = Signal.Length(warmUp);
+        var loop = Signal.Length(length);
+        var blend = Signal.Length(crossfade);
+        var result = new float[loop];
+        for (var i = 0; i < loop; i++)
+        {
+            var s = render[start + i];
+            if (i < blend)
+            {
+                var w = i / (double)blend;
+                s = (float)(s * w + render[start + loop + i] * (1 - w));
+            }
+            result[i] = s;
+        }
+        return result;
+    }
+
     /// A saw voice through two vowel formants, shaken by a slow random gurgle.
     private static float[] Groan(double length, Func<double, double> pitch, Func<double, double> first, Func<double, double> second, double gurgleRate, uint seed)
     {

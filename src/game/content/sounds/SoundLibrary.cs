@@ -16,13 +16,18 @@ public static class SoundLibrary
     public static readonly AudioClip ZombieDeath2 = Clip("zombie_death_2", EffectRecipes.ZombieDeath2);
     public static readonly AudioClip SawHit = Clip("saw_hit", EffectRecipes.SawHit);
     public static readonly AudioClip DartThrow = Clip("dart_throw", EffectRecipes.DartThrow);
+    public static readonly AudioClip FanHum = Clip("fan_hum", EffectRecipes.FanHum);
+    public static readonly AudioClip Punch = Clip("punch", EffectRecipes.Punch);
+    public static readonly AudioClip PadEngine = Clip("pad_engine", EffectRecipes.PadEngine);
+    public static readonly AudioClip MagnetClick = Clip("magnet_click", EffectRecipes.MagnetClick);
     public static readonly AudioClip Music1 = Clip("music_1", MusicRecipes.World1);
     public static readonly AudioClip Music2 = Clip("music_2", MusicRecipes.World2);
     public static readonly AudioClip Music3 = Clip("music_3", MusicRecipes.World3);
 
     public static IReadOnlyList<AudioClip> All { get; } = new[]
     {
-        Explosion, Crate, Click, ZombieDeath1, ZombieDeath2, SawHit, DartThrow, Music1, Music2, Music3,
+        Explosion, Crate, Click, ZombieDeath1, ZombieDeath2, SawHit, DartThrow, FanHum, Punch, PadEngine, MagnetClick,
+        Music1, Music2, Music3,
     };
 
     /// The music loop of a world (1..3), or null for a world without one.
