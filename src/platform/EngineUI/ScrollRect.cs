@@ -44,7 +44,8 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     {
         if (!IsActive() || content == null) return;
         dragging = true;
-        dragStartPointer = eventData.position;
+        // From where the press went down, so the content stays under the finger once the drag starts.
+        dragStartPointer = eventData.pressPosition;
         dragStartContent = content.anchoredPosition;
     }
 

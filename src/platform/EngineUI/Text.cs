@@ -70,8 +70,9 @@ public sealed class Text : Graphic
 
     protected internal override void Draw(in UIDrawContext context)
     {
-        if (value.Length == 0) return;
         var area = context.ScreenRect;
+        // A text belongs to its area: one whose area is wholly masked off is not drawn.
+        if (value.Length == 0 || !context.Visible(area)) return;
         var size = fontSize * context.Scale;
         var lines = CountLines(value);
         var centreY = FirstLineCentreY(area, size, lines) - (lines - 1) * size / 2f;
