@@ -54,7 +54,9 @@ public sealed class GridSystem : Behaviour
         var half = extent / 2f;
         if (MathF.Abs(d) > half) d = MathF.CopySign(half, d);
         if (cell <= 0f || count <= 0) return 0f;
-        var c = MathF.Floor((d + half) / cell);
-        return Math.Clamp(c, 0f, count - 1);
+        // A point on a line between cells (the grid's middle) belongs to the cell above it, though the
+        // float sizes put it a hair below the line.
+        var c = Math.Floor(((double)d + half) / cell + 1e-4);
+        return (float)Math.Clamp(c, 0d, count - 1);
     }
 }
