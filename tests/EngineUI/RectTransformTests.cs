@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimbolt.Desktop;
 using Grimbolt.Engine;
 using Grimbolt.EngineUI;
 
@@ -133,6 +134,29 @@ public sealed class RectTransformTests
         stage.Step();
         Assert.Equal(10f + 30f + 50f + 5f + 8f, content.rect.height, 3);
         AssertRect(new Rect(104f, 670f - 45f - 50f, 290f, 50f), entries[2].ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 1000)]
+    [InlineData(2000, 720)]
+    public void A_button_in_the_top_right_corner_is_under_the_same_part_of_the_picture_in_any_window(int windowWidth, int windowHeight)
+    {
+        Button button = null!;
+        using var stage = new UIStage(() =>
+        {
+            button = DefaultControls.CreateButton(DefaultControls.CreateCanvas().Transform, "quit", "Quit");
+            DefaultControls.Place(button.rectTransform, Vector2.One, new Vector2(-10f, -10f), new Vector2(100f, 50f));
+        });
+        var box = Letterbox.Fit(windowWidth, windowHeight);
+
+        // 30 picture pixels in from the picture's top right corner, wherever the window's bars put it.
+        var window = new Vector2(box.OffsetX + box.Width - 30f * box.Scale, box.OffsetY + 30f * box.Scale);
+        var beside = window - new Vector2(120f * box.Scale, 0f);
+
+        Assert.Same(button.GameObject, stage.Events.Raycast(box.ToVirtual(window)));
+        Assert.Null(stage.Events.Raycast(box.ToVirtual(beside)));
     }
 
     internal static void AssertRect(Rect expected, Rect actual)
