@@ -52,7 +52,7 @@ public sealed class EventSystem
         engine = owner;
         pointer = new PointerEventData(this);
         selectionData = new BaseEventData(this);
-        owner.Input.SetPointerLayer(PointerLayer.EngineUI, point => Raycast(point) != null);
+        owner.Input.SetPointerLayer(PointerLayer.EngineUI, point => RaycastThisFrame(point) != null);
         owner.AddPointerService(Process);
     }
 
@@ -61,19 +61,8 @@ public sealed class EventSystem
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
     }
 
-    /// The topmost raycast target of every canvas under the screen point, or null. Answers once per
-    /// frame and point, so the routing's choice and the events of the frame agree.
+    /// The topmost raycast target of every canvas under the screen point, or null, as things stand now.
     public GameObject? Raycast(Vector2 screenPoint)
-    {
-        var frame = engine?.Clock.FrameCount ?? 0;
-        if (frame == cachedFrame && screenPoint == cachedPoint) return cachedHit is { IsDestroyed: false } ? cachedHit : null;
-        cachedFrame = frame;
-        cachedPoint = screenPoint;
-        cachedHit = RaycastNow(screenPoint);
-        return cachedHit;
-    }
-
-    private GameObject? RaycastNow(Vector2 screenPoint)
     {
         canvases.RemoveAll(c => c.IsDestroyed);
         GameObject? best = null;
@@ -90,6 +79,18 @@ public sealed class EventSystem
             bestOrder = order;
         }
         return best;
+    }
+
+    /// The routing's answer at the start of the frame, kept for the frame's events at the same point,
+    /// so that the layer the press was given to and the element that gets it agree.
+    private GameObject? RaycastThisFrame(Vector2 screenPoint)
+    {
+        var frame = engine?.Clock.FrameCount ?? 0;
+        if (frame == cachedFrame && screenPoint == cachedPoint) return cachedHit is { IsDestroyed: false } ? cachedHit : null;
+        cachedFrame = frame;
+        cachedPoint = screenPoint;
+        cachedHit = Raycast(screenPoint);
+        return cachedHit;
     }
 
     /// Makes the object the selected one: the old one hears it is deselected, the new one that it is selected.
@@ -136,7 +137,7 @@ public sealed class EventSystem
         data.delta = position - data.position;
         data.position = position;
         data.scrollDelta = Vector2.Zero;
-        var hit = input.PointerOver(PointerLayer.EngineUI) ? Raycast(position) : null;
+        var hit = input.PointerOver(PointerLayer.EngineUI) ? RaycastThisFrame(position) : null;
         data.pointerEnter = hit;
         UpdateHover(hit);
 
