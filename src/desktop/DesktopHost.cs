@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Grimbolt.Engine;
+using Raylib_cs;
 
 namespace Grimbolt.Desktop;
 
@@ -31,6 +33,20 @@ public sealed class DesktopHost : IHostServices
     public bool OpenUrl(string url) => UrlLauncher.Open(url);
 
     public void Quit() => quitRequested = true;
+
+    /// Measures with the window's font once it is loaded; before that (or without a font), estimated.
+    public Func<string, float, float>? TextMeasure { get; set; }
+
+    public float MeasureText(string text, float fontSize) => TextMeasure?.Invoke(text, fontSize) ?? TextMetrics.Estimate(text, fontSize);
+
+    /// The system clipboard through the window; null when it holds no text (always so under Xvfb).
+    public unsafe string? GetClipboardText()
+    {
+        var text = Raylib.GetClipboardText();
+        return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
+    public void SetClipboardText(string text) => Raylib.SetClipboardText(text);
 
     /// The desktop's share: once the capture is on disk, the picture opens in the system's image viewer.
     public void ShareImage(string imagePath, string subject, string text)

@@ -19,6 +19,16 @@ public sealed class DrawListRenderer : IDisposable
 
     public int SpriteTextureCount => sprites.TextureCount;
 
+    /// Width of one line of text at a size, in the units of the size, as DrawText lays it out.
+    public float MeasureText(string text, float size)
+    {
+        if (font == null || string.IsNullOrEmpty(text)) return TextMetrics.Estimate(text, size);
+        var layout = TextLayout.Build(text, font);
+        var widest = 0f;
+        foreach (var line in layout.Lines) widest = MathF.Max(widest, line.Width);
+        return widest * size / FontAtlas.BaseSize;
+    }
+
     /// World units to render-texture pixels for a camera at a position with an orthographic size.
     public static Matrix3x2 WorldToPixels(Vector2 cameraPosition, float orthographicSize)
     {

@@ -62,6 +62,7 @@ public static class Program
         Log.Info($"Grimbolt: opening \"{scene}\", data in {dataFolder}");
         using var window = new GameWindow();
         using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
+        host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
         engine.LoadSceneNow(scene);
         new DesktopSession(engine, window, renderer, audio, host, script).Run(launch.Frames, launch.ScreenshotPath, stats);

@@ -4,7 +4,7 @@ using Grimbolt.Engine;
 namespace Grimbolt.Desktop;
 
 /// The scenes the program can open: the game's (its first scene opens the game), plus the physics
-/// sandbox and the device sandbox for development.
+/// sandbox, the device sandbox and the engine UI's sandbox for development.
 public static class SceneCatalog
 {
     public static EngineOptions CreateOptions(string dataFolder, PreferenceStore prefs, IAudioSink audio, IHostServices host) =>
@@ -13,5 +13,6 @@ public static class SceneCatalog
             {
                 scenes.Add(SandboxScene.SceneName, SandboxScene.Build);
                 scenes.Add(Content.Scenes.DeviceSandboxScene.Name, Content.Scenes.DeviceSandboxScene.Build);
+                scenes.Add(UISandboxScene.SceneName, UISandboxScene.Build);
             });
 }

@@ -9,10 +9,12 @@ public sealed class ScriptOverlay
 {
     private readonly ScriptedInput script;
     private readonly RawInput scripted = new();
+    private readonly List<KeyPress> keys = new();
 
     public ScriptOverlay(InputScript script) => this.script = new ScriptedInput(script);
 
-    /// Replaces the pointer part of <paramref name="raw"/> with the script's for the given frame.
+    /// Replaces the pointer part of <paramref name="raw"/> with the script's for the given frame; the
+    /// keyboard and the wheel are the window's and the script's together.
     public void Apply(int frame, RawInput raw, Camera? camera)
     {
         // The frame that plays the last event (a release, usually) is still the script's.
@@ -20,22 +22,27 @@ public sealed class ScriptOverlay
         script.Apply(frame, scripted, camera);
         var driving = pending || scripted.MouseButtonHeld || scripted.FingerCount > 0;
         var back = raw.BackPressed || scripted.BackPressed;
-        if (!driving)
+        var typed = raw.TypedText + scripted.TypedText;
+        var scroll = raw.ScrollDelta + scripted.ScrollDelta;
+        // Scripted keys come only while the script drives (its events are still to come then).
+        keys.Clear();
+        keys.AddRange(raw.Keys);
+        keys.AddRange(scripted.Keys);
+        if (driving)
         {
-            raw.BackPressed = back;
-            return;
+            raw.Clear();
+            for (var i = 0; i < scripted.FingerCount; i++)
+            {
+                var f = scripted.Finger(i);
+                raw.AddFinger(f.Id, f.Position, f.Canceled);
+            }
+            raw.HasMouse = scripted.HasMouse;
+            raw.MouseButtonHeld = scripted.MouseButtonHeld;
+            raw.MousePosition = scripted.MousePosition;
+            foreach (var key in keys) raw.AddKey(key);
         }
-        var typed = raw.TypedText;
-        raw.Clear();
-        for (var i = 0; i < scripted.FingerCount; i++)
-        {
-            var f = scripted.Finger(i);
-            raw.AddFinger(f.Id, f.Position, f.Canceled);
-        }
-        raw.HasMouse = scripted.HasMouse;
-        raw.MouseButtonHeld = scripted.MouseButtonHeld;
-        raw.MousePosition = scripted.MousePosition;
         raw.BackPressed = back;
         raw.TypedText = typed;
+        raw.ScrollDelta = scroll;
     }
 }

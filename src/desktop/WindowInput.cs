@@ -8,6 +8,9 @@ namespace Grimbolt.Desktop;
 /// primary mouse button and finger 0, as a phone's finger is both.
 public sealed class WindowInput
 {
+    // Keys held down repeat; the text fields want that for these.
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+
     private readonly StringBuilder typed = new();
 
     /// F11 or Alt+Enter went down this frame.
@@ -24,6 +27,7 @@ public sealed class WindowInput
             raw.MouseButtonHeld = true;
             raw.AddFinger(0, position);
         }
+        raw.ScrollDelta = Raylib.GetMouseWheelMove();
         ReadKeys(raw);
         ReadText(raw);
     }
@@ -33,6 +37,8 @@ public sealed class WindowInput
     {
         FullscreenToggled = false;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (key)
@@ -40,9 +46,33 @@ public sealed class WindowInput
                 case KeyboardKey.Escape: raw.BackPressed = true; break;
                 case KeyboardKey.F11: FullscreenToggled = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: FullscreenToggled = true; break;
+                default:
+                    if (EditingKey(key) is { } code) raw.AddKey(new KeyPress(code, control, shift));
+                    break;
             }
         }
+        foreach (var key in Repeating)
+        {
+            if (Raylib.IsKeyPressedRepeat(key) && EditingKey(key) is { } code) raw.AddKey(new KeyPress(code, control, shift));
+        }
     }
+
+    public static KeyCode? EditingKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Backspace => KeyCode.Backspace,
+        KeyboardKey.Delete => KeyCode.Delete,
+        KeyboardKey.Left => KeyCode.LeftArrow,
+        KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Home => KeyCode.Home,
+        KeyboardKey.End => KeyCode.End,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
+        KeyboardKey.Tab => KeyCode.Tab,
+        KeyboardKey.A => KeyCode.A,
+        KeyboardKey.C => KeyCode.C,
+        KeyboardKey.V => KeyCode.V,
+        KeyboardKey.X => KeyCode.X,
+        _ => null,
+    };
 
     private void ReadText(RawInput raw)
     {

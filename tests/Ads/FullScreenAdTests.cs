@@ -93,6 +93,10 @@ public sealed class FullScreenAdTests
         runner.ClickPixels(Centre.X, Centre.Y);
         runner.Step(2);
         Assert.Equal(["under"], clicks);
+        // The button keeps its press to itself; the game's own pointer is back on open ground.
+        Assert.Equal(0, watch.PressesSeen);
+        runner.ClickPixels(100, 100);
+        runner.Step(2);
         Assert.Equal(1, watch.PressesSeen);
         Assert.Equal(1, closed);
     }

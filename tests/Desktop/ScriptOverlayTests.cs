@@ -50,4 +50,26 @@ public sealed class ScriptOverlayTests
         Assert.True(frame3.BackPressed);
         Assert.True(frame3.MouseButtonHeld);
     }
+
+    [Fact]
+    public void Scripted_typing_keys_and_wheel_join_the_window_keyboard_and_wheel()
+    {
+        var overlay = new ScriptOverlay(InputScript.Parse("0 down px 10 10\n0 type b\n0 key ctrl+v\n0 scroll -1\n1 up\n4 type d\n4 scroll 2\n"));
+
+        var driving = Window(new Vector2(500f, 500f), typed: "a");
+        driving.AddKey(new KeyPress(KeyCode.Home));
+        driving.ScrollDelta = 0.5f;
+        overlay.Apply(0, driving, camera: null);
+        var free = Window(new Vector2(500f, 500f), typed: "c");
+        free.ScrollDelta = 1f;
+        overlay.Apply(4, free, camera: null);
+
+        Assert.Equal("ab", driving.TypedText);
+        Assert.Equal([new KeyPress(KeyCode.Home), new KeyPress(KeyCode.V, Control: true)], driving.Keys);
+        Assert.Equal(-0.5f, driving.ScrollDelta);
+        Assert.True(driving.MouseButtonHeld);
+        Assert.Equal("cd", free.TypedText);
+        Assert.Equal(3f, free.ScrollDelta);
+        Assert.False(free.MouseButtonHeld);
+    }
 }

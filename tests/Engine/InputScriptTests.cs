@@ -32,6 +32,11 @@ public sealed class InputScriptTests
         { "6 mouse up", new[] { E(6, InputScriptVerb.MouseUp, hasPoint: false) } },
         { "8 back", new[] { E(8, InputScriptVerb.Back) } },
         { "  8   back   # the menu  \r", new[] { E(8, InputScriptVerb.Back) } },
+        { "9 type Tên  tệp 2", new[] { E(9, InputScriptVerb.Type, hasPoint: false) with { Text = "Tên  tệp 2" } } },
+        { "9 key ctrl+v", new[] { E(9, InputScriptVerb.Key, hasPoint: false) with { Key = new KeyPress(KeyCode.V, Control: true) } } },
+        { "9 key Shift+Home", new[] { E(9, InputScriptVerb.Key, hasPoint: false) with { Key = new KeyPress(KeyCode.Home, Shift: true) } } },
+        { "9 scroll -2", new[] { E(9, InputScriptVerb.Scroll, hasPoint: false) with { Scroll = -2f } } },
+        { "9 scroll 1.5 px 640 360", new[] { E(9, InputScriptVerb.Scroll, 640f, 360f, px: true) with { Scroll = 1.5f } } },
     };
 
     [Theory]
@@ -71,6 +76,10 @@ public sealed class InputScriptTests
     [InlineData("3 touch 1 begin 4", "too few values")]
     [InlineData("3 mouse middle", "middle")]
     [InlineData("99999999999 down 0 0", "99999999999")]
+    [InlineData("3 type", "nothing to type")]
+    [InlineData("3 key ctrl+q", "unknown key")]
+    [InlineData("3 key", "too few values")]
+    [InlineData("3 scroll up", "up")]
     public void A_bad_line_fails_the_script_naming_the_line_and_what_is_wrong(string bad, string why)
     {
         var text = $"# a script\n0 down 1 1\n\n2 up\n{bad}\n9 back\n";
@@ -80,5 +89,24 @@ public sealed class InputScriptTests
         Assert.Contains("line 5", e.Message);
         Assert.Contains(bad.Trim(), e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void Typed_text_keys_and_the_wheel_reach_the_frame_they_are_due_in_and_only_that_frame()
+    {
+        var input = new ScriptedInput(InputScript.Parse("2 type ab\n2 type c\n2 key ctrl+a\n2 scroll -1 px 10 20\n"));
+        var raw = new RawInput();
+
+        input.Apply(1, raw, null);
+        Assert.Equal("", raw.TypedText);
+        input.Apply(2, raw, null);
+        Assert.Equal("abc", raw.TypedText);
+        Assert.Equal([new KeyPress(KeyCode.A, Control: true)], raw.Keys);
+        Assert.Equal(-1f, raw.ScrollDelta);
+        Assert.Equal(new Vector2(10f, 20f), raw.MousePosition);
+        input.Apply(3, raw, null);
+        Assert.Equal("", raw.TypedText);
+        Assert.Empty(raw.Keys);
+        Assert.Equal(0f, raw.ScrollDelta);
     }
 }

@@ -124,4 +124,44 @@ public sealed class InputSystemTests
         Assert.True(input.MouseUp);
         Assert.False(input.MouseHeld);
     }
+
+    [Fact]
+    public void A_press_belongs_to_the_layer_it_went_down_on_until_released_and_the_pointer_hovers_between_presses()
+    {
+        // The engine UI has the left half of the screen, the widget kit everything above y 500.
+        input.SetPointerLayer(PointerLayer.EngineUI, p => p.X < 640f);
+        input.SetPointerLayer(PointerLayer.Widgets, p => p.Y > 500f);
+        var seen = new List<(PointerLayer Owner, bool WorldDown, bool UIDown, bool UIUp)>();
+        foreach (var (held, x, y) in new[] { (false, 900f, 600f), (true, 100f, 600f), (true, 900f, 100f), (false, 900f, 100f), (false, 900f, 600f), (true, 900f, 100f) })
+        {
+            MouseFrame(held, x, y);
+            seen.Add((input.PointerOwner, input.MouseDown, input.MouseDownFor(PointerLayer.EngineUI), input.MouseUpFor(PointerLayer.EngineUI)));
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                (PointerLayer.Widgets, false, false, false), // hovering over the kit
+                (PointerLayer.EngineUI, false, true, false),  // pressed on the engine UI, above the kit
+                (PointerLayer.EngineUI, false, false, false), // dragged over open ground: still the engine UI's
+                (PointerLayer.EngineUI, false, false, true),  // and so is its release
+                (PointerLayer.Widgets, false, false, false),
+                (PointerLayer.World, true, false, false),
+            },
+            seen);
+    }
+
+    [Fact]
+    public void A_layer_whose_test_fails_is_logged_and_leaves_the_press_to_the_layers_below()
+    {
+        input.SetPointerLayer(PointerLayer.EngineUI, _ => throw new InvalidOperationException("canvas broke"));
+        using var log = Log.Capture();
+
+        MouseFrame(true, 10f, 10f);
+
+        Assert.Equal(PointerLayer.World, input.PointerOwner);
+        Assert.True(input.MouseDown);
+        Assert.True(log.Contains("canvas broke"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.SetPointerLayer(PointerLayer.World, _ => true));
+    }
 }

@@ -7,14 +7,9 @@ namespace Grimbolt.Tests.Game;
 /// The device templates as levels use them, and small levels around them.
 internal static class DeviceKit
 {
-    public static Template Device(string path)
-    {
-        var (_, build) = DeviceTemplates.Fixed.Single(t => t.Path == path);
-        return new Template(path, build);
-    }
+    public static Template Device(string path) => TemplateCatalog.Find(path) ?? throw new ArgumentException($"no device template \"{path}\"");
 
-    public static Template Family(string path) =>
-        new(path, DeviceTemplates.FamilyRecipe(path) ?? throw new ArgumentException($"no device family for \"{path}\""));
+    public static Template Family(string path) => Device(path);
 
     /// The ground, and a zombie far off to the right so the level stays open.
     public static LevelBuilder Ground() => GameTestScenes.OnGround().Zombie(8.3f);

@@ -5,7 +5,7 @@ using Grimbolt.Engine;
 using Grimbolt.Physics;
 using Grimbolt.Tests.Physics;
 using Grimbolt.Tests.TestSupport;
-using static Grimbolt.Content.LevelBuilder;
+using static Grimbolt.Tests.Game.LevelBuilder;
 
 namespace Grimbolt.Tests.Game;
 

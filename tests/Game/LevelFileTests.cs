@@ -95,6 +95,42 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Optional_settings_are_read_written_and_handed_to_the_trap_it_places()
+    {
+        var text = "{\"background\":\"\",\"objects\":[\n"
+            + "{\"template\":\"Zombies/Zombie\",\"position\":[3,-4]},\n"
+            + "{\"template\":\"Traps/FlyingTrap\",\"position\":[-2,1],\"rotation\":[0,180],\"scale\":[2,2,1],\"target\":[0,-2.5],\"movingMode\":1}\n"
+            + "]}\n";
+        var problems = new List<string>();
+        var data = LevelFile.Read(text, "test", problems);
+        Assert.Empty(problems);
+        Assert.Equal(text, LevelFile.Write(data));
+        var trap = data.GetAllObjects()![1];
+        Assert.Equal(new Vector3(0f, 180f, 0f), trap.rotation);
+        Assert.Equal(new Vector3(2f, 2f, 1f), trap.scale);
+        Assert.Equal(new Vector3(0f, -2.5f, 0f), trap.target);
+        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, trap.movingMode);
+
+        using var runner = GameTestScenes.Play(20, data);
+        var placed = Assert.Single(runner.All<FlyingTrap>());
+        Assert.Equal(new Vector3(0f, -2.5f, 0f), placed.targetDistance);
+        Assert.Equal(FlyingTrap.MovingMode.CIRCULAR, placed.mode);
+    }
+
+    [Fact]
+    public void A_patrol_distance_written_as_a_target_reaches_the_cart()
+    {
+        var data = LevelFile.Read("{\"objects\":[{\"template\":\"Zombies/Zombie\",\"position\":[8,-4]},"
+            + "{\"template\":\"Traps/MovingTrap\",\"position\":[2,-3.56],\"target\":[-3,0]}]}", "test");
+        using var runner = GameTestScenes.Play(20, data);
+        runner.Step();
+        var cart = Assert.Single(runner.All<MovingTrap>());
+        Assert.Equal(-3f, cart.distance);
+        Assert.Equal(-1f, cart.startPoint, 3);
+        Assert.Equal(2f, cart.endPoint, 3);
+    }
+
+    [Fact]
     public void A_bad_moving_mode_is_named_and_the_entry_kept()
     {
         var problems = new List<string>();

@@ -4,7 +4,7 @@ using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
 using Grimbolt.Tests.TestSupport;
-using static Grimbolt.Content.LevelBuilder;
+using static Grimbolt.Tests.Game.LevelBuilder;
 
 namespace Grimbolt.Tests.Game;
 

@@ -29,6 +29,13 @@ public class TemplateCatalogTests
             Assert.Same(rope, TemplateCatalog.Find(rope.Name));
             Assert.Same(turned, TemplateCatalog.Find(turned.Name));
             Assert.Same(Templates.Bomb.Picture, rope.Picture);
+
+            var patrol = DeviceTemplates.PatrolPath(-2.5f);
+            var pad = DeviceTemplates.PadPath(6.25f, moving: true);
+            Assert.Equal("Traps/MovingTrap_Patrol-2.5", patrol);
+            Assert.Equal("Items/MovingPad_Leg6.25_Moving", pad);
+            Assert.Equal(patrol, TemplateCatalog.Find(patrol)?.Name);
+            Assert.Same(TemplateCatalog.Find(pad), TemplateCatalog.Find(pad));
         }
         finally
         {
@@ -46,6 +53,10 @@ public class TemplateCatalogTests
     [InlineData("Items/Rope6_Items_Bomb_Button-5,25_0", "a decimal comma")]
     [InlineData("Items/Rope6_Items_Rope6_Traps_Saw", "a rope on a rope")]
     [InlineData("Bricks/Brick3x05", "an unknown brick")]
+    [InlineData("Traps/MovingTrap_Patrol999", "a patrol far beyond the view")]
+    [InlineData("Traps/MovingTrap_Patrol-2,5", "a patrol with a decimal comma")]
+    [InlineData("Items/MovingPad_Leg0", "a pad that never moves")]
+    [InlineData("Items/MovingPad_Leg4_Moving_Moving", "a pad moving twice")]
     [InlineData("", "nothing")]
     public void A_path_that_names_no_template_finds_nothing_and_is_logged(string path, string why)
     {

@@ -34,8 +34,11 @@ internal static class DeviceTemplates
     /// The cart's speed factor: velocity is frame time × speed, 1.5 units a second at 60 frames.
     public const float CartSpeed = 90f;
 
-    private const string PatrolPrefix = "Traps/MovingTrap_Patrol";
-    private const string PadPrefix = "Items/MovingPad_Leg";
+    /// The longest patrol or pad leg a path may ask for: across the whole view.
+    private const float MaxFamilyLength = 20f;
+
+    public const string PatrolPrefix = "Traps/MovingTrap_Patrol";
+    public const string PadPrefix = "Items/MovingPad_Leg";
     private const string MovingSuffix = "_Moving";
 
     /// The templates with a fixed recipe, by resource path.
@@ -64,13 +67,13 @@ internal static class DeviceTemplates
     /// The recipe of a family path (as PatrolPath and PadPath write them), or null when the path names none.
     public static Action<GameObject>? FamilyRecipe(string path)
     {
-        if (path.StartsWith(PatrolPrefix, StringComparison.Ordinal) && TryNumber(path[PatrolPrefix.Length..], out var distance))
+        if (path.StartsWith(PatrolPrefix, StringComparison.Ordinal) && TryNumber(path[PatrolPrefix.Length..], out var distance) && MathF.Abs(distance) <= MaxFamilyLength)
             return go => BuildMovingTrap(go, path, distance);
         if (!path.StartsWith(PadPrefix, StringComparison.Ordinal)) return null;
         var rest = path[PadPrefix.Length..];
         var moving = rest.EndsWith(MovingSuffix, StringComparison.Ordinal);
         if (moving) rest = rest[..^MovingSuffix.Length];
-        if (!TryNumber(rest, out var leg) || leg <= 0f) return null;
+        if (!TryNumber(rest, out var leg) || leg <= 0f || leg > MaxFamilyLength) return null;
         return go => BuildMovingPad(go, path, leg, moving);
     }
 

@@ -16,7 +16,31 @@ public static class TemplateCatalog
         Templates.Ground, Templates.Brick1, Templates.Brick2, Templates.Brick4, Templates.Pillar, Templates.Ledge, Templates.Slope,
     ];
 
-    private static readonly Dictionary<string, Template> ByPath = FixedTemplates.ToDictionary(t => t.Name, StringComparer.Ordinal);
+    /// The palette pictures of the level machines (declared before them: static fields start in order).
+    private static readonly Dictionary<string, string> DevicePictures = new(StringComparer.Ordinal)
+    {
+        [DeviceTemplates.MovingTrapPath] = "art/props/saw_cart",
+        [DeviceTemplates.FlyingTrapPath] = "art/props/saw_drone",
+        [DeviceTemplates.FanPath] = "art/props/fan_housing",
+        [DeviceTemplates.FanOnPath] = "art/props/fan_housing",
+        [DeviceTemplates.BalloonPath] = "art/props/balloon",
+        [DeviceTemplates.TennisBallPath] = "art/props/tennis_ball",
+        [DeviceTemplates.MovingPadPath] = "art/props/pad",
+        [DeviceTemplates.PadButtonPath] = "art/props/pad_button",
+        [DeviceTemplates.MagnetPath] = "art/props/magnet",
+        [DeviceTemplates.BoxingGlovePath] = "art/props/glove_box",
+    };
+
+    /// The level machines, each with its palette picture.
+    private static readonly Template[] DeviceFixed = DeviceTemplates.Fixed
+        .Select(d => new Template(d.Path, d.Build) { Picture = Sprites.Get(DevicePictures[d.Path], 1f, 1f) }).ToArray();
+
+    private static readonly Dictionary<string, Template> ByPath =
+        FixedTemplates.Concat(DeviceFixed).ToDictionary(t => t.Name, StringComparer.Ordinal);
+
+    /// Carts by patrol and pads by leg, built once per path.
+    private static readonly Dictionary<string, Template> DeviceFamilies = new(StringComparer.Ordinal);
+    private static readonly Lock FamilyGuard = new();
 
     /// Ropes a palette offers; any other rope is still placed by its path.
     private static readonly (int Links, Template Load, Vector2? Button, float Turn)[] PaletteRopes =
@@ -39,18 +63,36 @@ public static class TemplateCatalog
 
     /// Every template a designer can place, with its palette picture, fixed ones first in catalogue order.
     public static IEnumerable<Template> Placeable =>
-        FixedTemplates.Where(t => t.Picture != null)
+        FixedTemplates.Concat(DeviceFixed).Where(t => t.Picture != null)
             .Concat(PaletteRopes.Select(r => Templates.Rope(r.Links, r.Load, r.Button, r.Turn)));
 
     /// Makes every template loadable from the resource store by its path.
     public static void RegisterIn(ResourceRegistry resources)
     {
         foreach (var template in FixedTemplates) resources.Register(template.Name, template);
+        foreach (var template in DeviceFixed) resources.Register(template.Name, template);
         resources.RegisterResolver(RopeFamily.Prefix, RopeFamily.Resolve);
+        resources.RegisterResolver(DeviceTemplates.PatrolPrefix, ResolveDeviceFamily);
+        resources.RegisterResolver(DeviceTemplates.PadPrefix, ResolveDeviceFamily);
     }
 
     internal static Template? FindFixed(string path) => ByPath.GetValueOrDefault(path);
 
     private static Template? FindQuietly(string path) =>
-        FindFixed(path) ?? (path.StartsWith(RopeFamily.Prefix, StringComparison.Ordinal) ? RopeFamily.Resolve(path) : null);
+        FindFixed(path) ?? (path.StartsWith(RopeFamily.Prefix, StringComparison.Ordinal) ? RopeFamily.Resolve(path) : ResolveDeviceFamily(path));
+
+    private static Template? ResolveDeviceFamily(string path)
+    {
+        lock (FamilyGuard)
+        {
+            if (DeviceFamilies.TryGetValue(path, out var known)) return known;
+            if (DeviceTemplates.FamilyRecipe(path) is not { } build) return null;
+            var template = new Template(path, build) { Picture = Sprites.Get(DevicePictures[FamilyBase(path)], 1f, 1f) };
+            DeviceFamilies[path] = template;
+            return template;
+        }
+    }
+
+    private static string FamilyBase(string path) =>
+        path.StartsWith(DeviceTemplates.PatrolPrefix, StringComparison.Ordinal) ? DeviceTemplates.MovingTrapPath : DeviceTemplates.MovingPadPath;
 }

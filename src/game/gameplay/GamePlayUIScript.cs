@@ -213,6 +213,7 @@ public sealed class GamePlayUIScript : Behaviour
     {
         var record = new LevelObjectData { target = LevelVector.From(target), movingMode = mode };
         foreach (var trap in instance.GetComponents<FlyingTrap>()) trap.LoadAditionalData(record);
+        foreach (var trap in instance.GetComponents<MovingTrap>()) trap.LoadAditionalData(record);
     }
 
     private void ShowTutorial()

@@ -5,7 +5,7 @@ namespace Grimbolt.Engine;
 
 /// The engine loop and the running scene. One engine per thread is current; the static facades
 /// (Time, Input, GameObject.Find, PlayerPrefs...) reach it. Hosts and tests drive it frame by frame:
-/// Tick (input, starts, fixed steps, pointer callbacks, Update, timers and coroutines, LateUpdate),
+/// Tick (input, starts, fixed steps, engine UI events and pointer callbacks, Update, timers and coroutines, LateUpdate),
 /// Render, then EndFrame (destroys, then a requested scene load).
 public sealed class GameEngine : IDisposable
 {
@@ -101,6 +101,12 @@ public sealed class GameEngine : IDisposable
     /// Adds per-frame work of a platform service (the ads stand-in's loading and overlay). It runs once per
     /// Tick after LateUpdate, with the frame's delta time, and belongs to the engine, so scene loads never end it.
     public void AddFrameService(Action<float> tick) => frameServices.Add(tick);
+
+    private readonly List<Action> pointerServices = new();
+
+    /// Adds the pointer work of a layer above the world (the engine UI's events). It runs once per
+    /// Tick in the pointer phase, before the world's pointer callbacks, and belongs to the engine.
+    public void AddPointerService(Action dispatch) => pointerServices.Add(dispatch);
 
     /// Makes this engine the one the static facades reach on the calling thread.
     public void MakeCurrent() => current = this;
@@ -461,6 +467,17 @@ public sealed class GameEngine : IDisposable
 
     private void RunPointerCallbacks()
     {
+        for (var i = 0; i < pointerServices.Count; i++)
+        {
+            try
+            {
+                pointerServices[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Pointer service");
+            }
+        }
         if (Input.MouseDown)
         {
             pointerTarget = null;

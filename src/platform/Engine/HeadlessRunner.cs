@@ -75,6 +75,15 @@ public sealed class HeadlessRunner : IDisposable
     public void MouseUp() => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.MouseUp, Vector2.Zero, HasPoint: false));
     public void Back() => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Back, Vector2.Zero));
 
+    // Keyboard and wheel for the next frame.
+    public void Type(string text) => Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Type, Vector2.Zero, HasPoint: false, Text: text));
+    public void Key(KeyCode key, bool control = false, bool shift = false) =>
+        Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Key, Vector2.Zero, HasPoint: false, Key: new KeyPress(key, control, shift)));
+
+    /// Rolls the wheel over a screen point in virtual pixels (positive notches away from the user).
+    public void Scroll(float notches, Vector2 pixels) =>
+        Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Scroll, pixels, InScreenPixels: true, Scroll: notches));
+
     /// Presses and releases the pointer at a world point: down now, up two frames later.
     public void Click(Vector2 world)
     {

@@ -15,4 +15,13 @@ public interface IHostServices
     /// viewer). The capture may still be pending: hosts wait for the file.
     void ShareImage(string imagePath, string subject, string text) =>
         Log.Info($"Share: {imagePath} \"{subject}\" {text}");
+
+    /// The system clipboard's text; null when it holds no text or cannot be read.
+    string? GetClipboardText() => null;
+
+    void SetClipboardText(string text) { }
+
+    /// Width of one line of text at a font size, in the units of the size. Hosts that draw text
+    /// answer with their font's advances; without one, every character is half as wide as it is tall.
+    float MeasureText(string text, float fontSize) => TextMetrics.Estimate(text, fontSize);
 }

@@ -18,9 +18,22 @@ public static class Input
     public static bool GetMouseButton(int button) => button == 0 && System.MouseHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && System.MouseUp;
 
-    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && System.BackPressed;
+    /// Escape is the back key; the editing keys come from the frame's key presses.
+    public static bool GetKeyDown(KeyCode key)
+    {
+        if (key == KeyCode.Escape) return System.BackPressed;
+        var keys = System.Keys;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i].Key == key) return true;
+        }
+        return false;
+    }
 
     public static string InputString => System.TypedText;
+
+    /// The wheel's movement this frame (y, in notches, positive away from the user) when the pointer is over the world.
+    public static Vector2 MouseScrollDelta => new(0f, System.ScrollDeltaFor(PointerLayer.World));
 
     public static bool SimulateMouseWithTouches
     {

@@ -13,6 +13,9 @@ namespace Grimbolt.Engine;
 ///   &lt;frame&gt; touch ID begin|move|end|cancel [X Y]   a finger alone
 ///   &lt;frame&gt; mouse down|up [X Y]                  the mouse button alone
 ///   &lt;frame&gt; back              the back key
+///   &lt;frame&gt; type TEXT         the rest of the line is typed (a '#' in it still starts a comment)
+///   &lt;frame&gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right home end enter tab a c v x
+///   &lt;frame&gt; scroll N [X Y]     the mouse wheel, N notches (positive away from the user), over a point
 ///
 /// Points are world units; write "px X Y" for virtual screen pixels (origin bottom left).
 /// Frames count from 0 (the first frame the engine runs). '#' starts a comment.
@@ -45,6 +48,11 @@ public sealed class InputScript
             if (words.Length == 0) continue;
             try
             {
+                if (words.Length >= 2 && words[1] == "type")
+                {
+                    list.Add(TypeEvent(words[0], line));
+                    continue;
+                }
                 var used = ParseLine(words, list);
                 // Extra words are a typo more often than not; playing the line without them would hide it.
                 if (used < words.Length) throw new FormatException($"unexpected \"{words[used]}\" after the event");
@@ -70,6 +78,15 @@ public sealed class InputScript
             case "move": list.Add(Event(frame, InputScriptVerb.Move, w, ref at)); break;
             case "up": list.Add(w.Length > 2 ? Event(frame, InputScriptVerb.Up, w, ref at) : new InputScriptEvent(frame, InputScriptVerb.Up, Vector2.Zero, HasPoint: false)); break;
             case "back": list.Add(new InputScriptEvent(frame, InputScriptVerb.Back, Vector2.Zero)); break;
+            case "key": list.Add(new InputScriptEvent(frame, InputScriptVerb.Key, Vector2.Zero, HasPoint: false, Key: ParseKey(w[at++]))); break;
+            case "scroll":
+            {
+                var notches = float.Parse(w[at++], NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (!float.IsFinite(notches)) throw new FormatException("a scroll needs a finite number of notches");
+                var e = w.Length > at ? Event(frame, InputScriptVerb.Scroll, w, ref at) : new InputScriptEvent(frame, InputScriptVerb.Scroll, Vector2.Zero, HasPoint: false);
+                list.Add(e with { Scroll = notches });
+                break;
+            }
             case "click":
             {
                 var down = Event(frame, InputScriptVerb.Down, w, ref at);
@@ -125,6 +142,48 @@ public sealed class InputScript
                 throw new FormatException($"unknown action \"{w[1]}\"");
         }
         return at;
+    }
+
+    // The text starts after the one space that follows "type"; the line's own spaces are kept.
+    private static InputScriptEvent TypeEvent(string frameWord, string line)
+    {
+        var frame = int.Parse(frameWord, CultureInfo.InvariantCulture);
+        if (frame < 0) throw new FormatException("frame must not be negative");
+        var at = line.IndexOf("type", StringComparison.Ordinal) + "type".Length;
+        if (at < line.Length && char.IsWhiteSpace(line[at])) at++;
+        var text = line[at..].TrimEnd('\r');
+        if (text.Length == 0) throw new FormatException("nothing to type");
+        return new InputScriptEvent(frame, InputScriptVerb.Type, Vector2.Zero, HasPoint: false, Text: text);
+    }
+
+    private static KeyPress ParseKey(string word)
+    {
+        var control = false;
+        var shift = false;
+        var name = word.ToLowerInvariant();
+        while (true)
+        {
+            if (name.StartsWith("ctrl+", StringComparison.Ordinal)) { control = true; name = name[5..]; }
+            else if (name.StartsWith("shift+", StringComparison.Ordinal)) { shift = true; name = name[6..]; }
+            else break;
+        }
+        var key = name switch
+        {
+            "backspace" => KeyCode.Backspace,
+            "delete" => KeyCode.Delete,
+            "left" => KeyCode.LeftArrow,
+            "right" => KeyCode.RightArrow,
+            "home" => KeyCode.Home,
+            "end" => KeyCode.End,
+            "enter" => KeyCode.Return,
+            "tab" => KeyCode.Tab,
+            "a" => KeyCode.A,
+            "c" => KeyCode.C,
+            "v" => KeyCode.V,
+            "x" => KeyCode.X,
+            _ => throw new FormatException($"unknown key \"{word}\""),
+        };
+        return new KeyPress(key, control, shift);
     }
 
     private static InputScriptEvent Event(int frame, InputScriptVerb verb, string[] w, ref int at)

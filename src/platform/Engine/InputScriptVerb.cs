@@ -15,4 +15,10 @@ public enum InputScriptVerb
     MouseDown,
     MouseUp,
     Back,
+    /// Characters typed on the keyboard.
+    Type,
+    /// An editing key, with Ctrl or Shift held or not.
+    Key,
+    /// The mouse wheel.
+    Scroll,
 }

@@ -5,4 +5,16 @@ public enum KeyCode
     None,
     /// The back key: Escape on the desktop, the system back button on a phone.
     Escape,
+    Backspace,
+    Delete,
+    LeftArrow,
+    RightArrow,
+    Home,
+    End,
+    Return,
+    Tab,
+    A,
+    C,
+    V,
+    X,
 }

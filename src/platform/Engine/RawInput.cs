@@ -22,6 +22,16 @@ public sealed class RawInput
     /// Characters typed this frame, for text fields.
     public string TypedText { get; set; } = "";
 
+    /// Mouse wheel movement this frame in notches; positive rolls away from the user (up the page).
+    public float ScrollDelta { get; set; }
+
+    private readonly List<KeyPress> keys = new();
+
+    /// Editing keys pressed this frame, in order.
+    public IReadOnlyList<KeyPress> Keys => keys;
+
+    public void AddKey(KeyPress key) => keys.Add(key);
+
     public RawFinger Finger(int index) => fingers[index];
 
     public void AddFinger(int id, Vector2 position, bool canceled = false)
@@ -37,5 +47,7 @@ public sealed class RawInput
         MouseButtonHeld = false;
         BackPressed = false;
         TypedText = "";
+        ScrollDelta = 0f;
+        keys.Clear();
     }
 }

@@ -31,4 +31,11 @@ public sealed class RecordingHost : IHostServices
     public List<(string Image, string Subject, string Text)> Shares { get; } = new();
 
     public void ShareImage(string imagePath, string subject, string text) => Shares.Add((imagePath, subject, text));
+
+    /// The clipboard's text; null stands for a clipboard that is empty of text or cannot be read.
+    public string? Clipboard { get; set; }
+
+    public string? GetClipboardText() => Clipboard;
+
+    public void SetClipboardText(string text) => Clipboard = text;
 }

@@ -15,6 +15,9 @@ public sealed class ScriptedInput
     private bool mouseHeld;
     private bool usesMouse;
     private bool backPending;
+    private readonly System.Text.StringBuilder typed = new();
+    private readonly List<KeyPress> pendingKeys = new();
+    private float pendingScroll;
     private Vector2 mousePosition = new(Screen.Width / 2f, Screen.Height / 2f);
 
     public ScriptedInput(InputScript? script = null) => queued = script?.Events.ToList() ?? new List<InputScriptEvent>();
@@ -51,6 +54,16 @@ public sealed class ScriptedInput
         raw.MousePosition = mousePosition;
         raw.BackPressed = backPending;
         backPending = false;
+        foreach (var key in pendingKeys) raw.AddKey(key);
+        pendingKeys.Clear();
+        raw.ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
+        if (typed.Length > 0)
+        {
+            // As typed, not composed: text fields compose what they get themselves.
+            raw.TypedText = typed.ToString();
+            typed.Clear();
+        }
     }
 
     private void Play(InputScriptEvent e, Camera? camera)
@@ -101,6 +114,17 @@ public sealed class ScriptedInput
                 break;
             case InputScriptVerb.Back:
                 backPending = true;
+                break;
+            case InputScriptVerb.Type:
+                typed.Append(e.Text);
+                break;
+            case InputScriptVerb.Key:
+                pendingKeys.Add(e.Key);
+                break;
+            case InputScriptVerb.Scroll:
+                usesMouse = true;
+                mousePosition = point ?? mousePosition;
+                pendingScroll += e.Scroll;
                 break;
         }
     }

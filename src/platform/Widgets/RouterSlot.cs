@@ -4,4 +4,7 @@ namespace Grimbolt.Widgets;
 internal sealed class RouterSlot
 {
     public UIInputRouter? Router;
+
+    /// Set once the kit's pointer test is part of the engine's routing.
+    public bool Routed;
 }

@@ -9,6 +9,9 @@ namespace Grimbolt.Widgets;
 /// Each Update it reads the primary pointer: a press picks the topmost button under it (highest
 /// depth, then the latest created), a release over that same button clicks it, and a press inside
 /// a scroll view that moves past the scroll view's threshold becomes a drag and cancels the press.
+/// The widget kit is one layer of the pointer's routing: a press on a button or inside a scroll
+/// view is the kit's alone (the world under it never sees it), and the router only sees presses
+/// that no engine-UI window above took.
 public sealed class UIInputRouter : Behaviour
 {
     private readonly List<UIButton> buttons = new();
@@ -32,6 +35,11 @@ public sealed class UIInputRouter : Behaviour
     {
         var slot = engine.Service<RouterSlot>();
         if (slot.Router is { IsDestroyed: false } router) return router;
+        if (!slot.Routed)
+        {
+            slot.Routed = true;
+            engine.Input.SetPointerLayer(PointerLayer.Widgets, point => slot.Router is { IsDestroyed: false } r && r.Catches(point));
+        }
         var go = new GameObject(engine, "UIInputRouter");
         slot.Router = go.AddComponent<UIInputRouter>();
         return slot.Router;
@@ -65,13 +73,22 @@ public sealed class UIInputRouter : Behaviour
         return best;
     }
 
+    /// Whether a press at the screen point would be the kit's: a button or a scroll view catches it.
+    public bool Catches(Vector2 screenPoint)
+    {
+        if (!IsActiveAndEnabled) return false;
+        return ButtonAt(screenPoint) != null || ScrollViewAt(screenPoint, null) != null;
+    }
+
     protected internal override void Update()
     {
-        var position = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
-        if (Input.GetMouseButtonDown(0)) BeginPress(position);
-        else if (pressActive && Input.GetMouseButton(0)) ContinuePress(position);
-        if (pressActive && !Input.GetMouseButton(0)) EndPress(position);
-        UpdateHover(position);
+        var input = GameObject.Engine.Input;
+        var position = input.MousePosition;
+        var held = input.MouseHeldFor(PointerLayer.Widgets);
+        if (input.MouseDownFor(PointerLayer.Widgets)) BeginPress(position);
+        else if (pressActive && held) ContinuePress(position);
+        if (pressActive && !held) EndPress(position);
+        UpdateHover(position, input.PointerOver(PointerLayer.Widgets));
     }
 
     private void BeginPress(Vector2 position)
@@ -120,9 +137,11 @@ public sealed class UIInputRouter : Behaviour
         if (over) button.Click();
     }
 
-    private void UpdateHover(Vector2 position)
+    private void UpdateHover(Vector2 position, bool pointerOverKit)
     {
-        var hovered = pressActive ? (Pressed != null && ButtonAt(position) == Pressed ? Pressed : null) : ButtonAt(position);
+        var hovered = !pointerOverKit ? null
+            : pressActive ? (Pressed != null && ButtonAt(position) == Pressed ? Pressed : null)
+            : ButtonAt(position);
         if (hovered == Hovered)
         {
             hovered?.SetHovered(true);

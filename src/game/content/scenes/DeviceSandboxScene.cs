@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
-using static Grimbolt.Content.LevelBuilder;
 
 namespace Grimbolt.Content.Scenes;
 
@@ -12,6 +11,8 @@ namespace Grimbolt.Content.Scenes;
 public static class DeviceSandboxScene
 {
     public const string Name = "Devices";
+
+    private const float GroundTop = -4f;
 
     public static void Build()
     {
@@ -29,7 +30,7 @@ public static class DeviceSandboxScene
 
         // Bottom right: the cart walks right, turns in front of the pillar, and comes back.
         Place(Templates.Pillar, 6.4f, GroundTop + 1f);
-        Place(new Template(DeviceTemplates.PatrolPath(6f), DeviceTemplates.FamilyRecipe(DeviceTemplates.PatrolPath(6f))!), 1.5f, GroundTop + 0.44f);
+        Place(Device(DeviceTemplates.PatrolPath(6f)), 1.5f, GroundTop + 0.44f);
 
         // Middle left: a ball drops on the pad button; the pad starts with its zombie aboard.
         Place(Templates.Brick2, -7.6f, -0.35f);
@@ -55,14 +56,7 @@ public static class DeviceSandboxScene
         Place(Device(DeviceTemplates.FlyingTrapPath), 6.6f, 3.4f);
     }
 
-    private static Template Device(string path)
-    {
-        foreach (var (p, build) in DeviceTemplates.Fixed)
-        {
-            if (p == path) return new Template(p, build);
-        }
-        throw new ArgumentException($"no device template \"{path}\"");
-    }
+    private static Template Device(string path) => TemplateCatalog.Find(path) ?? throw new ArgumentException($"no device template \"{path}\"");
 
     private static void Place(Template template, float x, float y) => template.Instantiate(new Vector3(x, y, 0f), Quaternion.Identity);
 }

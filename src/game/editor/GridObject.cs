@@ -1,0 +1,29 @@
+using System.Numerics;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Editor;
+
+/// Makes a placed object jump from cell to cell of the grid while the pointer drags it: it lands on
+/// the cell under the pointer, wherever on the object it was grabbed.
+public sealed class GridObject : Behaviour
+{
+    public GridSystem? gridSystem;
+
+    /// The object's footprint in cells.
+    public Vector2 size = new(1f, 1f);
+
+    /// Added to the snapped position, in world units.
+    public Vector2 offset;
+
+    protected override void Start() => gridSystem ??= GameObject.Find(GridSystem.ObjectName)?.GetComponent<GridSystem>();
+
+    protected override void OnMouseDrag()
+    {
+        var camera = Camera.Main;
+        if (gridSystem == null || camera == null) return;
+        var pointer = camera.ScreenToWorldPoint(Input.MousePosition);
+        var cell = gridSystem.GetCoordinates(new Vector2(pointer.X, pointer.Y));
+        var snapped = gridSystem.GetPosition(cell, size, offset);
+        Transform.Position = new Vector3(snapped, Transform.Position.Z);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Grimbolt.EngineUI;
+
+/// Sizes its element to what its layout group needs: a list's content grows with its entries.
+public sealed class ContentSizeFitter : UIBehaviour, ILayoutController
+{
+    public enum FitMode
+    {
+        Unconstrained = 0,
+        PreferredSize = 2,
+    }
+
+    public FitMode verticalFit { get; set; } = FitMode.PreferredSize;
+
+    void ILayoutController.ApplyLayout()
+    {
+        if (verticalFit != FitMode.PreferredSize) return;
+        if (GameObject.GetComponent<VerticalLayoutGroup>() is not { } group) return;
+        rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, group.preferredHeight);
+    }
+}

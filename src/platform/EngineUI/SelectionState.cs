@@ -1,0 +1,10 @@
+namespace Grimbolt.EngineUI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

@@ -1,0 +1,20 @@
+using Grimbolt.Engine;
+
+namespace Grimbolt.EngineUI;
+
+/// Base of the engine UI's components: each lives on an object with a RectTransform, which it adds
+/// when the object has none yet.
+public abstract class UIBehaviour : Behaviour
+{
+    private RectTransform? rectTransformCache;
+
+    public RectTransform rectTransform =>
+        rectTransformCache is { IsDestroyed: false } cached ? cached
+        : rectTransformCache = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// Adds the object's RectTransform if it has none. Overrides call this first.
+    protected internal override void Awake() => _ = rectTransform;
+
+    /// Whether the component takes part now: enabled, on an active object, not destroyed.
+    public bool IsActive() => IsActiveAndEnabled;
+}

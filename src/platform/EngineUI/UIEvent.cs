@@ -1,0 +1,31 @@
+using Grimbolt.Engine;
+
+namespace Grimbolt.EngineUI;
+
+/// Handlers run in the order added, each on its own: one that throws is logged and the rest still run.
+public sealed class UIEvent
+{
+    private readonly List<Action> listeners = new();
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        if (listeners.Count == 0) return;
+        foreach (var listener in listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "UI event handler");
+            }
+        }
+    }
+}
