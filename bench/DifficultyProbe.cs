@@ -14,7 +14,7 @@ internal static class DifficultyProbe
     {
         var attempts = args.Length > 1 ? int.Parse(args[1]) : 200;
         var first = args.Length > 2 ? int.Parse(args[2]) : 1;
-        var last = args.Length > 3 ? int.Parse(args[3]) : LevelFile.Count;
+        var last = args.Length > 3 ? int.Parse(args[3]) : LevelFile.Shipped[^1];
         var shares = new Dictionary<int, double>();
         Parallel.For(first, last + 1, level =>
         {
@@ -50,14 +50,14 @@ internal static class DifficultyProbe
         var player = new RandomPlayer(seed: 7);
         using var log = Log.Capture();
         var attempts = 0;
-        var level = 1;
+        var index = 0;
         var startMemory = Settled();
         var nextReport = frames / 6;
         while (player.Frames < frames)
         {
-            player.Attempt(level);
+            player.Attempt(LevelFile.Shipped[index]);
             attempts++;
-            level = level % LevelFile.Count + 1;
+            index = (index + 1) % LevelFile.Shipped.Count;
             if (player.Frames >= nextReport)
             {
                 Console.WriteLine($"soak: {player.Frames / 3600.0:0.0} simulated minutes, {attempts} attempts, managed memory {Settled() / 1024.0:0} KB");

@@ -14,7 +14,7 @@ internal static class LevelBench
 {
     public static void Run()
     {
-        for (var level = 1; level <= LevelFile.Count; level++)
+        foreach (var level in LevelFile.Shipped)
         {
             var ms = BenchSupport.MedianMs(5, () =>
             {
@@ -24,7 +24,7 @@ internal static class LevelBench
             Console.WriteLine($"level {level,2}: load and first frame {ms:0.00} ms");
         }
 
-        var busiest = Enumerable.Range(1, LevelFile.Count).MaxBy(l => LevelFile.Load(l)?.GetAllObjects()?.Count ?? 0);
+        var busiest = LevelFile.Shipped.MaxBy(l => LevelFile.Load(l)?.GetAllObjects()?.Count ?? 0);
         using (var runner = Start(busiest))
         {
             runner.Step(30);

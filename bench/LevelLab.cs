@@ -106,7 +106,7 @@ internal static class LevelLab
     {
         var total = Stopwatch.StartNew();
         var frames = 0;
-        for (var level = 1; level <= LevelFile.Count; level++)
+        foreach (var level in LevelFile.Shipped)
         {
             using var runner = Start(level, LevelFile.Solution(level), null);
             var controller = GameObject.Find("UIScript")!.GetComponent<GamePlayUIScript>()!;
@@ -114,7 +114,7 @@ internal static class LevelLab
             frames += runner.Engine.Clock.FrameCount;
             Console.WriteLine($"level {level,2}: {(won ? $"won at {runner.Engine.Clock.FrameCount / 60f:0.00} s" : "NOT WON")}");
         }
-        Console.WriteLine($"replays of {LevelFile.Count} solutions: {total.Elapsed.TotalSeconds:0.00} s wall time for {frames} frames ({total.Elapsed.TotalMilliseconds / Math.Max(frames, 1):0.000} ms a frame)");
+        Console.WriteLine($"replays of {LevelFile.Shipped.Count} solutions: {total.Elapsed.TotalSeconds:0.00} s wall time for {frames} frames ({total.Elapsed.TotalMilliseconds / Math.Max(frames, 1):0.000} ms a frame)");
     }
 
     private static HeadlessRunner Start(int level, string? script, AssetLevelData? file)

@@ -92,7 +92,7 @@ internal static partial class LevelReplays
     }
 
     private static IEnumerable<int> Shipped(int world) =>
-        Enumerable.Range(world * LevelsPerWorld + 1, LevelsPerWorld).Where(level => level <= LevelFile.Count);
+        LevelFile.Shipped.Where(level => (level - 1) / LevelsPerWorld == world);
 
     /// The script with the frame of each event line moved: lines 0, 2, 4… by the first shift, the others by the second.
     private static string ShiftLines(string script, int evenLines, int oddLines)

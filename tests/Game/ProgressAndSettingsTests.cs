@@ -61,7 +61,8 @@ public class ProgressAndSettingsTests
     public static TheoryData<int> LevelsWithoutAnAsset()
     {
         var levels = new TheoryData<int> { 0, 91 };
-        if (LevelFile.Count < 90) levels.Add(LevelFile.Count + 1);
+        var missing = Enumerable.Range(1, Constant.LastLevel).Except(LevelFile.Shipped).ToList();
+        if (missing.Count > 0) levels.Add(missing[0]);
         return levels;
     }
 

@@ -34,11 +34,7 @@ public static class GameSetup
     {
         var resources = new ResourceRegistry();
         TemplateCatalog.RegisterIn(resources);
-        for (var level = 1; level <= LevelFile.Count; level++)
-        {
-            var number = level;
-            resources.RegisterLazy("Level/level" + number, () => LevelFile.Load(number));
-        }
+        foreach (var level in LevelFile.Shipped) resources.RegisterLazy("Level/level" + level, () => LevelFile.Load(level));
         return resources;
     }
 }

@@ -24,8 +24,9 @@ public static class LevelFile
     private const string BackgroundFolder = "art/backgrounds/";
     private static readonly string[] EntryKeys = ["template", "position", "rotation", "scale", "target", "movingMode"];
 
-    /// The number of shipped levels: level1.json, level2.json, … with no gap.
-    public static int Count { get; } = CountShipped();
+    /// The numbers of the shipped levels, in order (level1.json … level90.json; while the game is built, some may be missing).
+    public static IReadOnlyList<int> Shipped { get; } =
+        Enumerable.Range(1, Constant.LastLevel).Where(level => ContentFiles.Exists(FileName(level))).ToArray();
 
     public static string FileName(int level) => $"levels/level{level}.json";
 
@@ -191,11 +192,4 @@ public static class LevelFile
     private static string Vector(Vector3 v) => v.Z == 0f ? $"[{Number(v.X)},{Number(v.Y)}]" : $"[{Number(v.X)},{Number(v.Y)},{Number(v.Z)}]";
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
-
-    private static int CountShipped()
-    {
-        var count = 0;
-        while (ContentFiles.Exists(FileName(count + 1))) count++;
-        return count;
-    }
 }
