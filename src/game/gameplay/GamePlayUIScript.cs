@@ -46,20 +46,23 @@ public sealed class GamePlayUIScript : Behaviour
 
     protected override void Start()
     {
-        gameLevel = PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
+        // A designer's level played from the editor has no number: no tutorial, and it is never the last level.
+        var playtest = Playtest.Current;
+        gameLevel = playtest != null ? 0 : PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
         checkSoundState();
         lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
         totalZombie = 0;
         winGame = false;
         loseGame = false;
         countDownTime = Constant.TIME_OUT;
-        data = Resources.Load<AssetLevelData>("Level/level" + gameLevel);
+        data = playtest != null ? playtest.level : Resources.Load<AssetLevelData>("Level/level" + gameLevel);
         language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
-        StartWorldLook(Constant.WorldOf(gameLevel));
+        StartWorldLook(playtest?.world ?? Constant.WorldOf(gameLevel));
         zombieList = new List<GameObject>();
-        SetLabel(lblLevel, "Level " + gameLevel);
+        SetLabel(lblLevel, playtest != null ? Playtest.Label : "Level " + gameLevel);
         PlaceLevelObjects();
         ShowTutorial();
+        if (playtest != null) GameObject.AddComponent<PlaytestReturn>();
     }
 
     protected override void Update()
@@ -99,6 +102,7 @@ public sealed class GamePlayUIScript : Behaviour
 
     public void unlockNextLevel()
     {
+        if (Playtest.Current != null) return;
         var next = gameLevel + 1;
         if (next > lastUnlockedLevel && next <= Constant.LastLevel)
         {
@@ -129,6 +133,7 @@ public sealed class GamePlayUIScript : Behaviour
     public void nextLevel()
     {
         playClickSound();
+        if (PlaytestReturn.Leave()) return;
         if (gameLevel >= Constant.LastLevel)
         {
             SceneManager.LoadScene("MapScene");
@@ -148,12 +153,14 @@ public sealed class GamePlayUIScript : Behaviour
     public void toHome()
     {
         playClickSound();
+        if (PlaytestReturn.Leave()) return;
         SceneManager.LoadScene("MainMenu");
     }
 
     public void toMap()
     {
         playClickSound();
+        if (PlaytestReturn.Leave()) return;
         SceneManager.LoadScene("MapScene");
     }
 
@@ -198,6 +205,7 @@ public sealed class GamePlayUIScript : Behaviour
             var instance = entry.objectTemplate.Instantiate(Vector3.Zero, Quaternion.Identity);
             instance.Transform.Position = entry.position;
             instance.Transform.EulerAngles = entry.rotation;
+            instance.Transform.LocalScale = entry.scale;
             instance.Transform.SetParent(levelParent, true);
             if (entry.target is { } target) LoadTrapSettings(instance, target, entry.movingMode);
             if (instance.GetComponent<Zombie>() != null)
