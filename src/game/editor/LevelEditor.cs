@@ -477,12 +477,12 @@ public sealed class LevelEditor : Behaviour
         StartPlaytest(editor.GetLevelData(), EditorSession.Current.fileName);
     }
 
-    /// Test-plays a level file: the gameplay scene plays it as a level of its own, and leaving it
-    /// comes back to the editor with the scene as it was left.
+    /// Test-plays a level file: it is loaded into the editor (as Load does), then the gameplay scene
+    /// plays it as a level of its own, and leaving that comes back to the editor with it still loaded.
     public static bool Play(string path)
     {
         var data = ReadLevelFile(path);
-        if (data == null) return false;
+        if (data == null || !LoadLevel(data)) return false;
         StartPlaytest(data, Path.GetFileNameWithoutExtension(path));
         return true;
     }
@@ -490,7 +490,7 @@ public sealed class LevelEditor : Behaviour
     private static void StartPlaytest(LevelData data, string name)
     {
         var editor = instance;
-        // The scene as it stands comes back when the test play ends.
+        // The editor's scene comes back when the test play ends.
         editor?.GetLevelData();
         var asset = new AssetLevelData { background = string.IsNullOrEmpty(data.background) ? null : Resources.Load<Sprite>(data.background) };
         foreach (var element in data.objects)

@@ -57,7 +57,14 @@ public sealed class LevelObjectController : Behaviour
             box.IsTrigger = true;
             PlacedShape.FitToPictures(box, GameObject);
         }
-        if (GetComponent<Rigidbody2D>() is { } body) GameObject.Destroy(body);
+        if (GetComponent<Rigidbody2D>() is { } body)
+        {
+            // Gone at the frame's end; till then it must not fall a step.
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+            GameObject.Destroy(body);
+        }
         PlacedShape.MakeStill(GameObject);
         var type = item.GetType();
         if (type == typeof(FlyingTrap) || type == typeof(MovingTrap)) MakeHandle(item);
@@ -237,8 +244,9 @@ public sealed class LevelObjectController : Behaviour
         var panel = ObjectControlPanel.instance;
         if (dragged)
         {
+            var overTrash = editor != null && editor.IsOverTrash(PointerScreen());
             editor?.ShowTrash(false);
-            if (editor != null && isRemovable && editor.IsOverTrash(PointerScreen()))
+            if (overTrash && isRemovable)
             {
                 if (panel != null && panel.activeObject == this) panel.Remove();
                 else Discard();
