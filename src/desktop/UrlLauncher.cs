@@ -14,20 +14,9 @@ public static class UrlLauncher
     public static bool IsAllowed(string? url) =>
         !string.IsNullOrWhiteSpace(url)
         && url.Trim() == url
-        && Array.IndexOf(AllowedSchemes, SchemeOf(url)) >= 0
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && Array.IndexOf(AllowedSchemes, uri.Scheme.ToLowerInvariant()) >= 0
         && !url.Any(char.IsControl);
-
-    /// The address's scheme in lower case, or "" when it is not an absolute address. A mail link with
-    /// a whole level in its body is longer than the framework's address type takes, so such a link is
-    /// checked by its scheme and characters alone.
-    private static string SchemeOf(string url)
-    {
-        if (url.Length > MaxParsedLength && url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase))
-            return url.All(c => c is > ' ' and < (char)127) ? "mailto" : "";
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.Scheme.ToLowerInvariant() : "";
-    }
-
-    private const int MaxParsedLength = 65000;
 
     /// The program and arguments that open the address on this system.
     public static ProcessStartInfo StartInfoFor(string url)

@@ -30,13 +30,14 @@ public sealed class SavePanel : Behaviour
 
     protected override void Awake() => instance = this;
 
-    protected override void OnEnable() => LoadFileList();
-
-    protected override void Start()
+    /// Each showing lists the files anew and, when the name is empty, offers the one last saved or loaded.
+    protected override void OnEnable()
     {
         if (fileName != null && fileName.text.Length == 0) fileName.text = EditorSession.Current.fileName;
         LoadFileList();
     }
+
+    protected override void Start() => LoadFileList();
 
     public void Open() => GameObject.SetActive(true);
 
