@@ -392,6 +392,7 @@ public sealed class LevelEditor : Behaviour
             ? $"Loaded {placedCount} objects."
             : $"Loaded {placedCount} objects; {problems.Count} problem(s): {string.Join("; ", problems.Take(3))}{(problems.Count > 3 ? "; ..." : "")}";
         if (problems.Count > 0) Log.Warning("Loading a level: " + editor.report);
+        else Log.Info(editor.report);
         return true;
     }
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
+using Grimbolt.Skeleton;
 
 namespace Grimbolt.Editor;
 
 /// How a placed object is kept still and touchable in the editor: nothing of it moves, sounds or
-/// reacts (no bomb goes off, no pad travels, no rope swings), but its pictures show and every part
+/// reacts (no bomb goes off, no pad travels, no rope swings, no zombie sways), but its pictures show and every part
 /// that has a collider passes the pointer on to the object.
 internal static class PlacedShape
 {
@@ -27,6 +28,9 @@ internal static class PlacedShape
                     break;
                 case Collider2D collider:
                     if (go != root && collider.Enabled && go.GetComponent<PlacedPart>() == null) go.AddComponent<PlacedPart>().owner = root;
+                    break;
+                case SkeletonAnimation skeleton:
+                    skeleton.TimeScale = 0f;
                     break;
                 case IDrawable:
                 case LevelObjectController or TargetController or PlacedPart or GridObject:
