@@ -24,3 +24,4 @@ if (only is "all" or "levels") LevelBench.Run();
 if (only is "all" or "replays") LevelLab.Replays();
 if (only is "all" or "window") WindowBench.Run();
 if (only is "all" or "map") MapBench.Run();
+if (only is "all" or "editor") EditorBench.Run();
