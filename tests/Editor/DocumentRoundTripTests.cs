@@ -93,7 +93,7 @@ public sealed class DocumentRoundTripTests
             var turn = Quaternion.Dot(placed[i].Transform.Rotation, Euler.FromDegrees(record.rot.ToVector3()));
             if (MathF.Abs(turn) < 0.99999f) return $"object {i} ({record.path}) is turned otherwise than its record says";
             if (placed[i].target is not { } handle) continue;
-            var shown = handle.Transform.LocalPosition * placed[i].Transform.LocalScale.Y;
+            var shown = handle.Transform.Position - placed[i].Transform.Position;
             var wanted = record.target.ToVector3();
             if (MathF.Abs(record.scale.y) > 1e-6f && Vector3.Distance(shown, wanted) > 1e-4f * MathF.Max(1f, wanted.Length()))
                 return $"object {i} ({record.path}) shows its handle at {shown}, its target is {wanted}";

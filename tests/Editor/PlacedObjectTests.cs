@@ -31,6 +31,20 @@ public sealed class PlacedObjectTests
     }
 
     [Fact]
+    public void A_press_on_the_empty_level_lets_go_of_the_selected_object()
+    {
+        using var s = new EditorStage();
+        var bomb = s.Place("Items/Bomb");
+        s.Click(Vector2.Zero);
+
+        s.Click(new Vector2(5f, 3f));
+
+        Assert.Null(s.Panel.activeObject);
+        Assert.False(s.Panel.GameObject.ActiveSelf);
+        Assert.Equal(Color.White, TintOf(bomb));
+    }
+
+    [Fact]
     public void Touching_another_object_moves_the_selection_to_it()
     {
         using var s = new EditorStage();
@@ -230,7 +244,7 @@ public sealed class PlacedObjectTests
         using var s = new EditorStage();
         var cart = s.PlaceTrap("Traps/MovingTrap");
         cart.Transform.LocalScale = new Vector3(2f, 2f, 1f);
-        cart.target!.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        cart.target!.SetPosition(new Vector3(1f, 0f, 0f));
         var record = cart.GetObjectData();
         Assert.Equal(new LevelVector(2f, 0f, 0f), record.target);
 
@@ -240,8 +254,37 @@ public sealed class PlacedObjectTests
         s.Step(2);
 
         var loaded = Assert.Single(s.Editor.PlacedObjects());
-        Assert.Equal(new Vector3(1f, 0f, 0f), loaded.target!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 0f, 0f), loaded.target!.localPosition);
+        Assert.Equal(new Vector3(2f, 0f, 0f), loaded.target.Transform.Position);
         Assert.Equal(new LevelVector(2f, 0f, 0f), loaded.GetObjectData().target);
+    }
+
+    [Fact]
+    public void A_turned_and_flipped_cart_shows_its_handle_where_it_patrols_in_the_game_upright_and_at_its_own_size()
+    {
+        using var s = new EditorStage();
+        var data = new LevelData();
+        data.objects.Add(new LevelObjectData
+        {
+            path = "Traps/MovingTrap", pos = new LevelVector(2f, -1f, 0f), rot = new LevelVector(0f, 180f, 30f),
+            scale = new LevelVector(1.5f, 1.5f, 1.5f), target = new LevelVector(-3f, 0f, 0f),
+        });
+        LevelEditor.LoadLevel(data);
+        s.Step(2);
+        var cart = Assert.Single(s.Editor.PlacedObjects());
+        var handle = cart.target!.Transform;
+
+        Assert.True(Vector3.Distance(new Vector3(-1f, -1f, 0f), handle.Position) < 1e-4f, $"handle at {handle.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, handle.Rotation)) > 0.9999f);
+        Assert.True(MathF.Abs(handle.LossyScale.X - 1f) < 1e-4f && MathF.Abs(handle.LossyScale.Y - 1f) < 1e-4f, $"handle scaled {handle.LossyScale}");
+
+        s.Panel.Select(cart);
+        s.Panel.Rotate(45f);
+        s.Panel.Flip();
+        s.Step();
+        Assert.True(Vector3.Distance(new Vector3(-1f, -1f, 0f), handle.Position) < 1e-4f, $"handle at {handle.Position} after turning");
+        cart.target.DragTo(new Vector3(6.5f, 0f, 0f));
+        Assert.Equal(new LevelVector(4.5f, 0f, 0f), cart.GetObjectData().target);
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public sealed class TargetHandleTests
         h.Target.SetPosition(new Vector3(x, y, 0f));
 
         Assert.Equal(mode, h.Target.mode);
-        Assert.Equal(new Vector3(x, y, 0f), h.Target.Transform.LocalPosition);
+        Assert.Equal(new Vector3(x, y, 0f), h.Target.localPosition);
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public sealed class TargetHandleTests
     {
         using var h = new Handle(flying: true, local: new Vector3(x, y, 0f));
 
-        Assert.Equal(new Vector3(ex, ey, 0f), h.Target.Transform.LocalPosition);
+        Assert.Equal(new Vector3(ex, ey, 0f), h.Target.localPosition);
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public sealed class TargetHandleTests
     {
         using var h = new Handle(flying: true, local: new Vector3(x, y, 0f), fromDocument: true);
 
-        Assert.Equal(new Vector3(x, y, 0f), h.Target.Transform.LocalPosition);
+        Assert.Equal(new Vector3(x, y, 0f), h.Target.localPosition);
     }
 
     [Fact]

@@ -104,6 +104,16 @@ public sealed class LevelEditor : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape)) AskQuit();
         if (Input.GetKeyDown(KeyCode.Delete) && !Typing()) ObjectControlPanel.instance?.Remove();
+        if (Input.GetMouseButtonDown(0) && !PressedOnPlacedObject()) ObjectControlPanel.instance?.Drop();
+    }
+
+    /// A press on the empty level lets go of the selected object, as a designer expects.
+    private static bool PressedOnPlacedObject()
+    {
+        if (Camera.Main is not { } camera) return false;
+        var p = camera.ScreenToWorldPoint(Input.MousePosition);
+        var hit = Physics.Physics2D.OverlapPoint(new Vector2(p.X, p.Y))?.GameObject;
+        return hit != null && (hit.GetComponent<LevelObjectController>() != null || hit.GetComponent<PlacedPart>() != null || hit.GetComponent<TargetController>() != null);
     }
 
     /// The back key: asks "Quit ?", or takes the question away when it is asked.
@@ -158,6 +168,7 @@ public sealed class LevelEditor : Behaviour
         foreach (var snap in GameObject.Engine.FindAll<GridObject>()) snap.Enabled = snapToGrid;
         if (grid?.GetComponent<GridLines>() is { } lines) lines.Enabled = snapToGrid;
         report = snapToGrid ? "Bricks snap to the grid." : "Bricks move freely.";
+        Log.Info(report);
     }
 
     private static bool IsPartOfAnother(GameObject go)

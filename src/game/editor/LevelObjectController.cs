@@ -80,7 +80,7 @@ public sealed class LevelObjectController : Behaviour
         target.placedFromDocument = true;
         target.movingMode = data.movingMode;
         targetHint = data.target.ToVector3();
-        targetLocalAtHint = target.Transform.LocalPosition;
+        targetLocalAtHint = target.localPosition;
         scaleYAtHint = Transform.LocalScale.Y;
         hasTargetHint = true;
     }
@@ -128,7 +128,7 @@ public sealed class LevelObjectController : Behaviour
 
     private Vector3 TargetOffset()
     {
-        var local = target!.Transform.LocalPosition;
+        var local = target!.localPosition;
         var scaleY = Transform.LocalScale.Y;
         if (hasTargetHint && local == targetLocalAtHint && scaleY == scaleYAtHint) return targetHint;
         return local * scaleY;
@@ -158,7 +158,7 @@ public sealed class LevelObjectController : Behaviour
             return;
         }
         target.SetOriginTransform(Transform);
-        handle.Transform.SetParent(Transform, false);
+        handle.Transform.SetParent(Transform, true);
         // A fresh handle shows the trap's own target: the cart's patrol, the drone's flight.
         if (item is FlyingTrap flyer)
         {

@@ -9,6 +9,14 @@ public sealed class LevelSelectorDialog : Dialog
     public BackgroundDialog? backgroundDialog;
     public BricksDialog? brickDialog;
 
+    /// Says which catalogue the palettes show.
+    public EngineUI.Text? shown;
+
+    protected override void Update()
+    {
+        if (shown != null) shown.text = "Showing world " + LevelEditor.level.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// The new catalogue's first background becomes the level's at once.
     public void SelectLevel(int level)
     {

@@ -9,6 +9,12 @@ namespace Grimbolt.Editor;
 /// the trap's target (patrol distance, flight target). Dragged, it stays on one axis through the trap,
 /// at least minDistance away; a flying trap's handle changes axis when the pointer goes decidedly
 /// along the other one. It also holds the flying trap's moving mode, which the control panel switches.
+///
+/// The handle shows where the trap goes in the game: a cart patrols along the level's horizontal
+/// however it is turned or mirrored, so the handle keeps to the level's axes and its own size and is
+/// not turned, mirrored or scaled with its trap. Its local position is counted in the trap's own terms
+/// (the record multiplies it by the trap's y scale), and it stands at that many times the y scale from
+/// the trap, as the game reads it.
 public sealed class TargetController : Behaviour, IDrawable
 {
     public enum Mode
@@ -28,6 +34,9 @@ public sealed class TargetController : Behaviour, IDrawable
     /// Set once the handle was put where a level document says, so it keeps that place at its start.
     public bool placedFromDocument;
 
+    /// The handle's place in the trap's own terms; the record stores it times the trap's y scale.
+    public Vector3 localPosition;
+
     public void SetOriginTransform(Transform origin) => originTransform = origin;
 
     public void SetMode(Mode mode) => this.mode = mode;
@@ -36,7 +45,8 @@ public sealed class TargetController : Behaviour, IDrawable
     public void SetPosition(Vector3 position)
     {
         mode = MathF.Abs(position.X) > MathF.Abs(position.Y) ? Mode.Horizontal : Mode.Vertical;
-        Transform.LocalPosition = position;
+        localPosition = position;
+        Place();
     }
 
     /// A fresh handle closer to its trap than the least distance along its axis is pushed out to it,
@@ -44,11 +54,40 @@ public sealed class TargetController : Behaviour, IDrawable
     /// keeps the place the document gives, whatever its direction: moving it would change the level.
     protected override void Start()
     {
-        if (placedFromDocument) return;
-        var p = Transform.LocalPosition;
-        if (mode == Mode.Horizontal && MathF.Abs(p.X) < minDistance) Transform.LocalPosition = new Vector3(Side(p.X) * minDistance, 0f, 0f);
-        else if (mode == Mode.Vertical && MathF.Abs(p.Y) < minDistance) Transform.LocalPosition = new Vector3(0f, Side(p.Y) * minDistance, 0f);
+        var p = localPosition;
+        if (!placedFromDocument)
+        {
+            if (mode == Mode.Horizontal && MathF.Abs(p.X) < minDistance) localPosition = new Vector3(Side(p.X) * minDistance, 0f, 0f);
+            else if (mode == Mode.Vertical && MathF.Abs(p.Y) < minDistance) localPosition = new Vector3(0f, Side(p.Y) * minDistance, 0f);
+        }
+        Place();
     }
+
+    /// Keeps up with its trap after everything of the frame moved, turned or scaled it.
+    protected override void LateUpdate() => Place();
+
+    /// Stands the handle at its local position times the trap's y scale from the trap, along the
+    /// level's axes, upright and at its own size.
+    public void Place()
+    {
+        if (originTransform is not { IsDestroyed: false } origin || Transform.Parent != origin)
+        {
+            Transform.LocalPosition = localPosition;
+            return;
+        }
+        Transform.Position = origin.Position + localPosition * ScaleY(origin);
+        Transform.Rotation = Quaternion.Identity;
+        var size = origin.LossyScale;
+        Transform.LocalScale = new Vector3(Inverse(size.X), Inverse(size.Y), 1f);
+    }
+
+    private static float ScaleY(Transform origin)
+    {
+        var y = origin.LocalScale.Y;
+        return MathF.Abs(y) < 1e-6f ? 1f : y;
+    }
+
+    private static float Inverse(float s) => MathF.Abs(s) < 1e-6f ? 1f : 1f / MathF.Abs(s);
 
     /// Changes the axis of a flying trap's handle when the pointer is more than minDistance away from
     /// the trap both ways and further along the other axis; a patrolling trap's stays horizontal.
@@ -94,7 +133,9 @@ public sealed class TargetController : Behaviour, IDrawable
             x = o.X;
             y = MathF.Abs(pointer.Y - o.Y) < minDistance ? o.Y + Side(pointer.Y - o.Y) * minDistance : pointer.Y;
         }
-        Transform.Position = new Vector3(x, y, Transform.Position.Z);
+        var scaleY = originTransform is { } origin ? ScaleY(origin) : 1f;
+        localPosition = new Vector3((x - o.X) / scaleY, (y - o.Y) / scaleY, localPosition.Z);
+        Place();
     }
 
     /// The trap's stretch: a line from the trap to its handle.

@@ -214,7 +214,7 @@ public static class LevelEditorScene
 
     private static LevelSelectorDialog BuildSelector(Kit ui, DialogGroup group, BackgroundDialog backgrounds, BricksDialog bricks)
     {
-        var (window, body) = ui.Window("Level Selector", "World", new Vector2(0f, 1f), new Vector2(8f, -56f), new Vector2(300f, 230f));
+        var (window, body) = ui.Window("Level Selector", "World", new Vector2(0f, 1f), new Vector2(8f, -56f), new Vector2(300f, 250f));
         var dialog = window.AddComponent<LevelSelectorDialog>();
         dialog.group = group;
         dialog.backgroundDialog = backgrounds;
@@ -226,6 +226,9 @@ public static class LevelEditorScene
             var button = DefaultControls.CreateButton(body, "World " + n, "World " + n, () => dialog.SelectLevel(number), 22f);
             DefaultControls.Place(button.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -12f - 56f * (n - 1)), new Vector2(260f, 46f));
         }
+        var shown = DefaultControls.CreateText(body, "Shown", "", 19f, TextAnchor.MiddleCenter, StatusColor);
+        DefaultControls.Place(shown.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(260f, 28f));
+        dialog.shown = shown;
         window.SetActive(false);
         return dialog;
     }
@@ -377,11 +380,12 @@ public static class LevelEditorScene
         DefaultControls.Place(strip, new Vector2(0f, 1f), new Vector2(116f, -8f), new Vector2(1156f, 40f));
         var labels = new[] { "Backgrounds", "Bricks", "Items", "Traps", "World", "Import" };
         var x = 0f;
-        void Add(string label, Action act, float width)
+        Button Add(string label, Action? act, float width)
         {
             var button = DefaultControls.CreateButton(strip.Transform, label, label, act, 18f);
             DefaultControls.Place(button.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 40f));
             x += width + 4f;
+            return button;
         }
         for (var i = 0; i < windows.Length; i++)
         {
@@ -393,7 +397,12 @@ public static class LevelEditorScene
             if (files.GameObject.ActiveSelf) files.Close();
             else files.Open();
         }, 92f);
-        Add("Grid", editor.ToggleGrid, 80f);
+        var grid = Add(GridLabel(true), null, 104f);
+        grid.onClick.AddListener(() =>
+        {
+            editor.ToggleGrid();
+            grid.GetComponentInChildren<Text>()!.text = GridLabel(editor.snapToGrid);
+        });
         Add("Play", LevelEditor.Play, 80f);
         Add("Clear", () => editor.alert?.Open("Clear ?", editor.Clear), 80f);
 
@@ -403,6 +412,8 @@ public static class LevelEditorScene
         box.toolbox = strip.GameObject;
         toggle.onClick.AddListener(box.Toogle);
     }
+
+    private static string GridLabel(bool on) => on ? "Grid: on" : "Grid: off";
 
     private static Alert BuildAlert(Transform root)
     {
