@@ -74,6 +74,55 @@ public sealed class EditorSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_level_of_scaled_flipped_traps_aimed_every_way_saved_loaded_and_saved_again_in_the_window_is_the_same_file()
+    {
+        // The trap palette's cart at (150, 376) and drone at (150, 308); the control panel's Bigger at
+        // (502, 36), Turn left at (605, 36), Flip at (814, 36) and the moving-mode switch at (885, 36).
+        const string build = """
+            10 click px 488 692
+            20 click px 150 376
+            30 click px 150 308
+            40 click px 286 644
+            50 drag px 640 340 px 900 500 20
+            80 drag px 972 500 px 1000 650 20
+            110 click px 502 36
+            115 click px 502 36
+            130 click px 885 36
+            140 click px 814 36
+            150 drag px 640 360 px 400 250 20
+            190 drag px 616 250 px 200 250 20
+            230 click px 605 36
+            240 click px 502 36
+            250 click px 814 36
+            260 click px 775 692
+            270 click px 1090 594
+            280 type aimed
+            290 click px 920 544
+            """;
+        const string again = """
+            10 click px 775 692
+            20 click px 1000 380
+            30 click px 1056 544
+            60 click px 775 692
+            70 click px 1090 594
+            80 key ctrl+a
+            90 type again
+            100 click px 920 544
+            """;
+        var folder = Folder();
+        Play(folder, build, 320, "aimed.png");
+        Play(folder, again, 130, "again.png");
+
+        var first = File.ReadAllText(Path.Combine(folder, "Data", "aimed.json"));
+        var second = File.ReadAllText(Path.Combine(folder, "Data", "again.json"));
+        Assert.Contains("\"rot\":{\"x\":0,\"y\":180,\"z\":15}", first);
+        Assert.Contains("\"movingMode\":1", first);
+        Assert.Matches("\"target\":\\{\"x\":-[0-9.]+,\"y\":0,", first);
+        Assert.Matches("\"target\":\\{\"x\":0,\"y\":[0-9.]+,", first);
+        Assert.Equal(first, second);
+    }
+
+    [WindowFact]
     public void Yes_to_the_quit_question_ends_the_program_before_its_frames_are_up()
     {
         var folder = Folder();

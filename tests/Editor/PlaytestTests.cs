@@ -5,6 +5,7 @@ using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
 using Grimbolt.Content;
+using Grimbolt.Tests.Ads;
 using Grimbolt.Tests.Game;
 
 namespace Grimbolt.Tests.Editor;
@@ -47,13 +48,14 @@ public sealed class PlaytestTests
     }
 
     [Fact]
-    public void Winning_a_test_play_unlocks_nothing_and_stores_no_progress()
+    public void Winning_a_test_play_unlocks_nothing_stores_no_progress_and_shows_no_ad()
     {
         using var s = Playing(p =>
         {
             p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 5);
             p.SetInt(Constant.SELECTED_LEVEL, 90);
         });
+        Assert.True(s.Runner.RunUntil(() => Grimbolt.Frontend.AdsInit.instance?.interstitial?.IsLoaded() == true, 900));
         var bomb = s.Runner.Engine.FindAll<Bomb>().Single();
         var at = bomb.Transform.Position;
 
@@ -61,6 +63,7 @@ public sealed class PlaytestTests
         Assert.True(s.Runner.RunUntil(() => s.Runner.Controller().winGame, 300));
         s.Step(5);
 
+        Assert.Null(s.Runner.Ads().Showing);
         Assert.Equal(5, s.Options.Prefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1));
         Assert.Equal(90, s.Options.Prefs.GetInt(Constant.SELECTED_LEVEL, 1));
         Assert.Equal(0, s.Options.Prefs.GetInt(Constant.GAME_COMPLETED, 0));

@@ -86,7 +86,7 @@ public sealed class GamePlayUIScript : Behaviour
             PlayerPrefs.Save();
         }
         unlockNextLevel();
-        AdsInit.instance?.ShowInterstitial();
+        if (Playtest.Current == null) AdsInit.instance?.ShowInterstitial();
     }
 
     /// One tick of the level clock; the scene's countdown driver calls it once per second.
