@@ -278,6 +278,23 @@ public sealed class LevelEditorTests
     }
 
     [Fact]
+    public void The_scene_s_own_placeable_objects_are_adopted_and_a_rope_s_load_stays_part_of_its_rope()
+    {
+        using var s = new EditorStage();
+        var placed = s.Place("Items/Crate");
+        Resources.Load<Template>("Items/Rope8_Traps_Saw")!.Instantiate();
+        var bomb = Resources.Load<Template>("Items/Bomb")!.Instantiate();
+        bomb.SetActive(false);
+
+        s.Editor.InitOnSceneItems();
+        s.Step();
+
+        Assert.Equal(["Items/Crate", "Items/Rope8_Traps_Saw"], s.Records().Select(r => r.path));
+        Assert.Same(placed, s.Editor.PlacedObjects()[0]);
+        Assert.Null(bomb.GetComponent<LevelObjectController>());
+    }
+
+    [Fact]
     public void The_catalogues_are_looked_up_by_catalogue_number_counted_from_one()
     {
         using var s = new EditorStage();

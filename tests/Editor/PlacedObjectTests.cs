@@ -310,6 +310,27 @@ public sealed class PlacedObjectTests
         Assert.Null(pad.GetComponent<Item>());
     }
 
+    [Theory]
+    [InlineData("Items/Magnet", 0f, 0.45f)]
+    [InlineData("Items/MovingPad", 0f, 0.05f)]
+    [InlineData("Items/BoxingGlove", 0f, 0f)]
+    [InlineData("Items/Fan", 0f, 0f)]
+    public void A_device_is_touched_at_its_picture_and_the_area_it_acts_on_leaves_what_lies_in_it_to_be_touched(string path, float x, float y)
+    {
+        using var s = new EditorStage();
+        var device = s.Place(path, new Vector2(-2f, 0f));
+        var crate = s.Place("Items/Crate", new Vector2(-0.4f, 1.4f));
+        crate.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        s.Step();
+
+        s.Click(new Vector2(-2f + x, y));
+        Assert.Same(device, s.Panel.activeObject);
+        s.Click(new Vector2(-0.4f, 1.4f));
+        Assert.Same(crate, s.Panel.activeObject);
+        s.Drag(new Vector2(-2f + x, y), new Vector2(3f + x, -2f + y));
+        Assert.True(Vector3.Distance(new Vector3(3f, -2f, 0f), device.Transform.Position) < 1e-3f, $"{path} at {device.Transform.Position}");
+    }
+
     [Fact]
     public void A_rope_is_dragged_by_any_of_its_parts_and_its_links_go_along()
     {

@@ -26,6 +26,9 @@ public sealed class LevelObjectController : Behaviour
     /// True for flying traps: the control panel then offers the moving-mode switch.
     public bool isShowFlyingMode;
 
+    /// The trigger box the editor gave an object that had none, so it can be touched.
+    public BoxCollider2D? touchBox;
+
     // The rotation and target as a document gave them, with what the object showed then: while the
     // object is not turned or its handle not moved, saving writes them back exactly as read.
     private Vector3 eulerHint;
@@ -51,11 +54,12 @@ public sealed class LevelObjectController : Behaviour
     public void Load(Item item)
     {
         path = item.path;
+        PlacedShape.MakeStill(GameObject);
         if (GetComponent<BoxCollider2D>() == null)
         {
-            var box = GameObject.AddComponent<BoxCollider2D>();
-            box.IsTrigger = true;
-            PlacedShape.FitToPictures(box, GameObject);
+            touchBox = GameObject.AddComponent<BoxCollider2D>();
+            touchBox.IsTrigger = true;
+            PlacedShape.FitToPictures(touchBox, GameObject);
         }
         if (GetComponent<Rigidbody2D>() is { } body)
         {
@@ -65,7 +69,6 @@ public sealed class LevelObjectController : Behaviour
             body.AngularVelocity = 0f;
             GameObject.Destroy(body);
         }
-        PlacedShape.MakeStill(GameObject);
         var type = item.GetType();
         if (type == typeof(FlyingTrap) || type == typeof(MovingTrap)) MakeHandle(item);
         LevelEditor.instance?.Adopted(this);

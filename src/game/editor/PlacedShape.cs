@@ -6,12 +6,15 @@ using Grimbolt.Skeleton;
 namespace Grimbolt.Editor;
 
 /// How a placed object is kept still and touchable in the editor: nothing of it moves, sounds or
-/// reacts (no bomb goes off, no pad travels, no rope swings, no zombie sways), but its pictures show and every part
-/// that has a collider passes the pointer on to the object.
+/// reacts (no bomb goes off, no pad travels, no rope swings, no zombie sways), but its pictures show
+/// and every solid part passes the pointer on to the object. The areas a device acts on (a magnet's
+/// reach, a fan's wind, a pad's riding space) are off, so they never catch a press meant for what
+/// lies in them; and parts that taps pass through in the game take the pointer here.
 internal static class PlacedShape
 {
     /// Stills every part of the object: bodies below its top stop and follow the object as it is
-    /// dragged, and every behaviour that is not a picture, a collider or the editor's own is off.
+    /// dragged, trigger areas are off, and every behaviour that is not a picture, a collider or the
+    /// editor's own is off.
     public static void MakeStill(GameObject root)
     {
         MakeStill(root, root);
@@ -19,12 +22,16 @@ internal static class PlacedShape
 
     private static void MakeStill(GameObject root, GameObject go)
     {
+        if (go.Layer == PhysicsWorld2D.IgnoreRaycastLayer) go.Layer = 0;
         foreach (var component in go.Components.ToArray())
         {
             switch (component)
             {
                 case Rigidbody2D body:
                     if (go != root) StopBody(body);
+                    break;
+                case Collider2D { IsTrigger: true } area:
+                    area.Enabled = false;
                     break;
                 case Collider2D collider:
                     if (go != root && collider.Enabled && go.GetComponent<PlacedPart>() == null) go.AddComponent<PlacedPart>().owner = root;

@@ -18,14 +18,15 @@ public sealed class TrapEntry : LevelObjectEntry
         var placed = Make(out var item);
         if (placed == null) return null;
         placed.Transform.LocalScale = System.Numerics.Vector3.One;
-        if (size.Length() > 0.2f)
-        {
-            var box = placed.GameObject.AddComponent<BoxCollider2D>();
-            box.Size = size;
-            box.IsTrigger = true;
-        }
         placed.Load(item!);
         GameObject.Destroy(item!);
+        if (size.Length() > 0.2f)
+        {
+            var box = placed.touchBox ?? placed.GameObject.AddComponent<BoxCollider2D>();
+            box.Size = size;
+            box.Offset = System.Numerics.Vector2.Zero;
+            box.IsTrigger = true;
+        }
         placed.Place(new LevelObjectData { path = TrapPath(objectTemplate!), scale = new LevelVector(1f, 1f, 1f) });
         Log.Info("Placed " + placed.path);
         return placed;
