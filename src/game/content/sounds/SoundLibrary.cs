@@ -16,13 +16,17 @@ public static class SoundLibrary
     public static readonly AudioClip ZombieDeath2 = Clip("zombie_death_2", EffectRecipes.ZombieDeath2);
     public static readonly AudioClip SawHit = Clip("saw_hit", EffectRecipes.SawHit);
     public static readonly AudioClip DartThrow = Clip("dart_throw", EffectRecipes.DartThrow);
+    public static readonly AudioClip Star1 = Clip("star_1", () => EffectRecipes.Star(0));
+    public static readonly AudioClip Star2 = Clip("star_2", () => EffectRecipes.Star(1));
+    public static readonly AudioClip Star3 = Clip("star_3", () => EffectRecipes.Star(2));
+    public static readonly AudioClip Locked = Clip("locked", EffectRecipes.Locked);
     public static readonly AudioClip Music1 = Clip("music_1", MusicRecipes.World1);
     public static readonly AudioClip Music2 = Clip("music_2", MusicRecipes.World2);
     public static readonly AudioClip Music3 = Clip("music_3", MusicRecipes.World3);
 
     public static IReadOnlyList<AudioClip> All { get; } = new[]
     {
-        Explosion, Crate, Click, ZombieDeath1, ZombieDeath2, SawHit, DartThrow, Music1, Music2, Music3,
+        Explosion, Crate, Click, ZombieDeath1, ZombieDeath2, SawHit, DartThrow, Star1, Star2, Star3, Locked, Music1, Music2, Music3,
     };
 
     /// The music loop of a world (1..3), or null for a world without one.
