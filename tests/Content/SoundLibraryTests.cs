@@ -18,6 +18,10 @@ public sealed class SoundLibraryTests
         { "zombie_death_2", 0.6, 0.9, 0.95 },
         { "saw_hit", 0.2, 0.7, 0.95 },
         { "dart_throw", 0.15, 0.5, 0.95 },
+        { "star_1", 0.3, 0.7, 0.95 },
+        { "star_2", 0.3, 0.7, 0.95 },
+        { "star_3", 0.3, 0.7, 0.95 },
+        { "locked", 0.15, 0.4, 0.95 },
         { "music_1", 8, 16, 0.5 },
         { "music_2", 8, 16, 0.5 },
         { "music_3", 8, 16, 0.5 },
@@ -47,6 +51,10 @@ public sealed class SoundLibraryTests
     [InlineData("zombie_death_2")]
     [InlineData("saw_hit")]
     [InlineData("dart_throw")]
+    [InlineData("star_1")]
+    [InlineData("star_2")]
+    [InlineData("star_3")]
+    [InlineData("locked")]
     public void Effect_starts_and_stops_at_silence_so_it_does_not_click(string name)
     {
         var samples = SoundLibrary.ByName(name)!.Samples;

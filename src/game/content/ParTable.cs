@@ -28,12 +28,15 @@ public static class ParTable
     public static IReadOnlyDictionary<int, ParEntry> Entries => Shipped.Value;
 
     /// The thresholds of a shipped level; unmeasured when the table has no line for it.
-    public static StarThresholds For(int level)
+    public static StarThresholds For(int level) => For(level, Entries, WarnedLevels);
+
+    /// The thresholds of a level in a table; a missing level is logged the first time the set of warned levels meets it.
+    internal static StarThresholds For(int level, IReadOnlyDictionary<int, ParEntry> table, HashSet<int> warned)
     {
-        if (Entries.TryGetValue(level, out var entry)) return entry.Thresholds;
-        lock (WarnedLevels)
+        if (table.TryGetValue(level, out var entry)) return entry.Thresholds;
+        lock (warned)
         {
-            if (WarnedLevels.Add(level))
+            if (warned.Add(level))
                 Log.Warning($"Level {level} has no line in {FileName}; its stars use the unmeasured thresholds. Run \"{RegenerateCommand}\".");
         }
         return StarRating.Unmeasured;
