@@ -38,8 +38,10 @@ public sealed class MapStarsTests : IDisposable
     {
         var row = Button(level).Transform.Find("stars")!.GameObject;
         if (!row.ActiveInHierarchy) return null;
-        return string.Concat(Enumerable.Range(0, 3).Select(i =>
-            row.Transform.Find("star" + i)!.GameObject.GetComponent<UISprite>()!.Sprite!.Name == "art/ui/icon_star" ? '*' : '-'));
+        var art = row.GetComponent<UISprite>()!.Sprite!.Name;
+        Assert.StartsWith("art/ui/map_stars_", art);
+        var filled = int.Parse(art["art/ui/map_stars_".Length..]);
+        return new string('*', filled) + new string('-', 3 - filled);
     }
 
     private static string WorldCount(int world) =>

@@ -18,8 +18,8 @@ public sealed class MapProgress : Behaviour
     public MapScript? map;
     public GameObject? marker;
     public ToastMessage? toast;
-    public Sprite? filledStar;
-    public Sprite? emptyStar;
+    /// The star row under a button by its best result: index n has n stars filled.
+    public Sprite?[] starRows = [];
     public AudioClip? lockedSound;
 
     public string language = "eng";
@@ -58,11 +58,8 @@ public sealed class MapProgress : Behaviour
         row.SetActive(open);
         if (!open) return;
         var best = StarProgress.Best(level);
-        for (var i = 0; i < StarRating.MaxStars; i++)
-        {
-            var sprite = row.Transform.Find("star" + i)?.GameObject.GetComponent<UISprite>();
-            if (sprite != null) sprite.Sprite = i < best ? filledStar : emptyStar;
-        }
+        var sprite = row.GetComponent<UISprite>();
+        if (sprite != null && best < starRows.Length && starRows[best] != null) sprite.Sprite = starRows[best];
     }
 
     /// The glow sits behind the last unlocked button and travels with it as the map scrolls.

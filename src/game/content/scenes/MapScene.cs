@@ -26,7 +26,7 @@ public static class MapScene
 
     private const int RowsPerColumn = 3;
     private const float ButtonSize = 92f;
-    private const float MapStarSize = 28f;
+    private static readonly Vector2 StarRowSize = new(88f, 33f);
     private const float MarkerSize = 150f;
     private const float ColumnSpacing = 128f;
     private const float FirstColumnX = ColumnSpacing / 2f;
@@ -58,8 +58,7 @@ public static class MapScene
         mapObject.AddComponent<AudioSource>();
         var progress = mapObject.AddComponent<MapProgress>();
         progress.map = map;
-        progress.filledStar = Sprites.Get("art/ui/icon_star", MapStarSize, MapStarSize);
-        progress.emptyStar = Sprites.Get("art/ui/star_empty", MapStarSize, MapStarSize);
+        progress.starRows = Enumerable.Range(0, StarRating.MaxStars + 1).Select(n => Sprites.Get(StarRowArt(n), StarRowSize.X, StarRowSize.Y)).ToArray();
         progress.lockedSound = SoundLibrary.Locked;
 
         var scroll = new GameObject("MapScroll");
@@ -132,6 +131,9 @@ public static class MapScene
         count.lastLevel = (world + 1) * LevelsPerWorld;
     }
 
+    /// The row of three stars with the first n filled.
+    private static string StarRowArt(int filled) => "art/ui/map_stars_" + filled;
+
     /// The glow behind the last unlocked level's button; the map's progress puts it there and it pulses.
     private static GameObject BuildMarker(GameObject content)
     {
@@ -172,13 +174,9 @@ public static class MapScene
         button.OnClick.Add(script.clickButtonLevel);
         go.AddComponent<UIDisabledTap>().OnTap.Add(() => progress.lockedLevelTapped(level));
 
-        var stars = Node(go, "stars", at);
-        for (var i = 0; i < StarRating.MaxStars; i++)
-        {
-            // A slight arc, the middle star lowest, hugging the button's bottom edge.
-            var offset = new Vector2((i - 1) * (MapStarSize + 2f), -ButtonSize / 2f - 6f - (i == 1 ? 5f : 0f));
-            Picture(stars, "star" + i, "art/ui/star_empty", new Vector2(MapStarSize, MapStarSize), at + offset, 12);
-        }
+        // One picture for the row (the middle star a little lower), hugging the button's bottom edge:
+        // a map of 90 buttons draws one star row each, not three stars.
+        var stars = Picture(go, "stars", StarRowArt(0), StarRowSize, at + new Vector2(0f, -ButtonSize / 2f - 10f), 12).GameObject;
         stars.SetActive(false);
         return go;
     }
