@@ -18,6 +18,7 @@ public sealed class MapProgress : Behaviour
     public MapScript? map;
     public GameObject? marker;
     public ToastMessage? toast;
+
     /// The star row under a button by its best result: index n has n stars filled.
     public Sprite?[] starRows = [];
     public AudioClip? lockedSound;

@@ -5,10 +5,10 @@ using Grimbolt.Widgets;
 namespace Grimbolt.Gameplay;
 
 /// The hint of the in-level menu: each press shows the next move of the level's shipped solution,
-/// a pointing hand over the spot to touch or an arrow along the swipe, with a caption that says
-/// which move it is and, when the move must wait, when to make it; the caption goes after a few seconds. From the first hint on, the play
-/// earns at most one star. The menu stays open for the next press unless it would hide the move.
-/// The hint goes away when the level is over.
+/// a pointing hand over the spot to touch or an arrow along the swipe, with a caption for a few
+/// seconds that says which move it is and, when the move must wait, when to make it. From the
+/// first hint on, the play earns at most one star. The menu stays open for the next press unless
+/// it would hide the move. The hint goes away when the level is over.
 public sealed class LevelHint : Behaviour
 {
     /// How long the hand takes to tap, and to travel along a swipe.
@@ -24,8 +24,9 @@ public sealed class LevelHint : Behaviour
     /// Seconds the caption stays; the hand and the arrow stay until the next hint.
     public const float CaptionSeconds = 4f;
 
-    /// The open menu covers the screen right of this x (pixels).
+    /// The open menu covers the screen right of this x (pixels); the hand reaches this far right of its fingertip.
     public const float MenuLeftEdge = 1150f;
+    public const float HandReach = 60f;
 
     /// Shortest arrow drawn, in pixels, so a short swipe still reads as one.
     public const float ShortestArrow = 70f;
@@ -132,7 +133,7 @@ public sealed class LevelHint : Behaviour
         var from = OnScreen(move.From);
         var to = OnScreen(move.To);
         // The menu stays open for the next press, unless it hides the move.
-        if (MathF.Max(from.X, to.X) > MenuLeftEdge - 50f) controller?.closeMenu();
+        if (MathF.Max(from.X, to.X) + HandReach > MenuLeftEdge) controller?.closeMenu();
         SetActive(ring, true);
         Place(ring, from);
         SetActive(hand, true);
