@@ -67,6 +67,8 @@ public sealed class PlaytestTests
         Assert.Equal(5, s.Options.Prefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1));
         Assert.Equal(90, s.Options.Prefs.GetInt(Constant.SELECTED_LEVEL, 1));
         Assert.Equal(0, s.Options.Prefs.GetInt(Constant.GAME_COMPLETED, 0));
+        Assert.False(s.Options.Prefs.HasKey(StarProgress.Key(0)));
+        Assert.False(s.Options.Prefs.HasKey(StarProgress.Key(90)));
     }
 
     public static TheoryData<string> WaysOut() => new() { "back key", "map", "home", "next" };

@@ -78,6 +78,8 @@ public sealed class GamePlayUIScript : Behaviour
         Log.Info("Win the game");
         winGame = true;
         DeviceTouchGate.Current.Close(this);
+        // Rated before the dialog shows, so the dialog opens on this win's stars.
+        GetComponent<LevelStars>()?.Award();
         dialogWin?.SetActive(true);
         if (gameLevel == Constant.LastLevel)
         {
@@ -122,9 +124,20 @@ public sealed class GamePlayUIScript : Behaviour
     public void menuHandle()
     {
         playClickSound();
+        SlideMenu(!isMenuOpen);
+    }
+
+    /// Slides the menu away if it is open, without a click of its own (the hint does it so its hand is not hidden behind the menu).
+    public void closeMenu()
+    {
+        if (isMenuOpen) SlideMenu(false);
+    }
+
+    private void SlideMenu(bool open)
+    {
         var tweens = menuObject?.GetComponents<TweenPosition>() ?? [];
         if (tweens.Length < 2) return;
-        isMenuOpen = !isMenuOpen;
+        isMenuOpen = open;
         var tween = isMenuOpen ? tweens[0] : tweens[1];
         tween.ResetToBeginning();
         tween.PlayForward();
