@@ -18,7 +18,7 @@ public sealed class EditorSmokeTests : IDisposable
     {
         var shot = Path.Combine(folder, shotName);
         var input = Path.Combine(folder, shotName + ".input");
-        File.WriteAllText(input, script);
+        File.WriteAllText(input, script.Length == 0 ? "# nothing is pressed\n" : script);
         var run = DesktopProgram.Run(folder, "--data-dir", folder, "--scene", "LevelEditor", "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--input", input);
         Assert.True(run.ExitCode == 0, run.Describe());

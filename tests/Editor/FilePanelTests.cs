@@ -207,6 +207,7 @@ public sealed class FilePanelTests
     {
         using var s = new EditorStage();
         s.PlaceTrap("Traps/MovingTrap").Transform.Position = new System.Numerics.Vector3(2f, -4f, 0f);
+        s.Place("Items/Crate", new System.Numerics.Vector2(0f, -4f)).Transform.LocalScale = new System.Numerics.Vector3(2f, 2f, 2f);
         s.Place("Zombies/Zombie", new System.Numerics.Vector2(-2f, -4f));
         s.Files.Open();
         s.Step();
@@ -220,6 +221,7 @@ public sealed class FilePanelTests
         Assert.StartsWith("{\"background\":\"art/backgrounds/bg_world1\",\"objects\":[\n", text);
         Assert.Contains("{\"template\":\"Traps/MovingTrap\",\"position\":[2,-4]}", text);
         Assert.Contains("level12.level", Listed(s));
+        Assert.Contains("1 scaled object(s) at their template's size", s.Files.status!.text.Replace('\n', ' '));
         var before = s.Records();
         LevelEditor.LoadLevel(new LevelData());
         Assert.True(LevelEditor.LoadLevel(path));

@@ -35,15 +35,18 @@ public sealed class PlaytestTests
     }
 
     [Fact]
-    public void The_level_plays_in_the_gameplay_scene_with_its_objects_where_they_were_put_and_their_scale()
+    public void The_level_plays_in_the_gameplay_scene_with_its_objects_where_they_were_put_at_their_template_s_size()
     {
+        using var log = Log.Capture();
         using var s = Playing();
         var controller = s.Runner.Controller();
 
         Assert.Equal(1, controller.totalZombie);
         Assert.Equal(4, controller.levelParent!.ChildCount);
         var crate = s.Runner.Engine.FindAll<Wood>().Single();
-        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), crate.Transform.LocalScale);
+        Assert.Equal(new Vector3(-5f, -3f, 0f), crate.Transform.Position);
+        Assert.Equal(Vector3.One, crate.Transform.LocalScale);
+        Assert.True(log.Contains("1 scaled object(s) play at their template's size"));
         Assert.Equal(Playtest.Label, controller.lblLevel!.GetComponent<Grimbolt.Widgets.UILabel>()!.Text);
     }
 

@@ -244,9 +244,14 @@ public sealed class LevelEditor : Behaviour
             report = "This editor cannot write game level files.";
             return false;
         }
-        var text = levelFiles.Write(GetLevelData());
-        return WriteLevelFile((fileName.Length == 0 ? "level" : fileName) + ".level.json", text, "Written as a game level file:");
+        var data = GetLevelData();
+        var written = WriteLevelFile((fileName.Length == 0 ? "level" : fileName) + ".level.json", levelFiles.Write(data), "Written as a game level file:");
+        if (written && ScaledObjects(data) is > 0 and var scaled) report += $" (the game plays its {scaled} scaled object(s) at their template's size)";
+        return written;
     }
+
+    /// The game places a level's objects at their template's size; a designer is told which are not.
+    public static int ScaledObjects(LevelData data) => data.objects.Count(o => o.scale.ToVector3() != Vector3.One);
 
     private bool WriteLevelFile(string name, string text, string done)
     {
@@ -526,6 +531,7 @@ public sealed class LevelEditor : Behaviour
         var world = editor?.WorldOf(data.background) ?? 0;
         EditorSession.Current.playtest = new Playtest(asset, world, name);
         Log.Info($"Test play of {name}: {data.objects.Count} objects");
+        if (ScaledObjects(data) is > 0 and var scaled) Log.Warning($"Test play of {name}: {scaled} scaled object(s) play at their template's size, as the game places them");
         SceneManager.LoadScene("GamePlay");
     }
 

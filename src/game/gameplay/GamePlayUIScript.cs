@@ -218,7 +218,6 @@ public sealed class GamePlayUIScript : Behaviour
             var instance = entry.objectTemplate.Instantiate(Vector3.Zero, Quaternion.Identity);
             instance.Transform.Position = entry.position;
             instance.Transform.EulerAngles = entry.rotation;
-            instance.Transform.LocalScale = entry.scale;
             instance.Transform.SetParent(levelParent, true);
             if (entry.target is { } target) LoadTrapSettings(instance, target, entry.movingMode);
             if (instance.GetComponent<Zombie>() != null)
