@@ -33,7 +33,8 @@ internal static class EditorBench
             runner.Step();
             var editor = LevelEditor.instance!;
             LevelEditor.LoadLevel(Document());
-            runner.Step(10);
+            // Long enough for the runtime to have compiled the frame's code in full.
+            runner.Step(600);
             var idle = BenchSupport.MedianMs(120, () => runner.Step());
             Console.WriteLine($"editor: idle frame with {editor.PlacedObjects().Count} placed objects {idle:0.000} ms, {runner.Engine.Objects.Count} objects, {runner.Draws.Count} draw commands");
 
