@@ -8,6 +8,9 @@ switch (only)
     case "play":
         LevelLab.Play(args);
         return 0;
+    case "format":
+        LevelLab.Format(args);
+        return 0;
     case "check":
         LevelLab.Check(args);
         return 0;
