@@ -42,6 +42,7 @@ public sealed class ArtTests
     // so the art's proportions must be the same or it would look squashed and colliders would not match.
     [InlineData("art/props/bomb.svg", 0.8, 0.8)]
     [InlineData("art/props/crate.svg", 1, 1)]
+    [InlineData("art/props/crate_bolted.svg", 1, 1)]
     [InlineData("art/props/brick_1x05.svg", 1, 0.5)]
     [InlineData("art/props/brick_2x05.svg", 2, 0.5)]
     [InlineData("art/props/brick_4x05.svg", 4, 0.5)]
