@@ -1,21 +1,14 @@
 using System.Runtime.InteropServices;
-using Grimbolt.Engine;
 
 namespace Grimbolt.Desktop;
 
-/// Connects to the X server before the window is opened and holds that connection until the window
-/// has its own. raylib goes on into GL set-up when its window library could not start, and so crashes
-/// the whole process instead of reporting it; everything that makes the window library fail must be
-/// found here first. Two things do: no usable server (or one without GLX), and a server that is
-/// resetting. An X server resets when its last client leaves and drops every connection made
-/// meanwhile, so a check that connected and hung up right before the window connects caused the
-/// very reset that dropped the window's connection. Held open, it keeps the server from resetting.
+/// Connects to the X server before the window opens, and holds the connection until the window has
+/// its own. raylib does not stop when its window library fails to start: it goes on into GL set-up
+/// and crashes the process, so whatever would make it fail must be found here first. An X server
+/// resets when its last client leaves and drops connections made meanwhile; a check that hung up
+/// just before the window connected caused the very reset that dropped the window.
 public sealed partial class DisplayCheck : IDisposable
 {
-    // A reset takes milliseconds; a display that is not there at all fails every attempt.
-    private const int Attempts = 8;
-    private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(50);
-
     private IntPtr connection;
 
     private DisplayCheck(IntPtr connection) => this.connection = connection;
@@ -34,7 +27,7 @@ public sealed partial class DisplayCheck : IDisposable
         }
         try
         {
-            var connection = OpenWithRetries();
+            var connection = XOpenDisplay(null);
             if (connection == IntPtr.Zero)
             {
                 reason = $"cannot connect to the display \"{display}\"";
@@ -53,19 +46,6 @@ public sealed partial class DisplayCheck : IDisposable
             reason = "the X11 client library (libX11) is not installed: " + e.Message;
             return null;
         }
-    }
-
-    private static IntPtr OpenWithRetries()
-    {
-        for (var attempt = 1; attempt <= Attempts; attempt++)
-        {
-            if (attempt > 1) Thread.Sleep(BetweenAttempts);
-            var connection = XOpenDisplay(null);
-            if (connection == IntPtr.Zero) continue;
-            if (attempt > 1) Log.Info($"Display: connected at attempt {attempt}");
-            return connection;
-        }
-        return IntPtr.Zero;
     }
 
     /// Lets the connection go; call it once the window is open.
