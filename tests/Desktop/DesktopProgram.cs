@@ -40,17 +40,7 @@ public static class DesktopProgram
 
     public static DesktopRun Run(string dataFolder, params string[] arguments) => Run(dataFolder, new Dictionary<string, string>(), arguments);
 
-    /// A start that dies of a segmentation fault before its first scene was built died inside the
-    /// window system's GL set-up (raylib's InitWindow on the software GL of a loaded machine, builds of
-    /// main alike), not in the game: it is started once more.
     public static DesktopRun Run(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
-    {
-        var run = RunOnce(dataFolder, environment, arguments);
-        if (run.ExitCode == 139 && !run.Output.Contains("Scene: ", StringComparison.Ordinal)) run = RunOnce(dataFolder, environment, arguments);
-        return run;
-    }
-
-    private static DesktopRun RunOnce(string dataFolder, IReadOnlyDictionary<string, string> environment, string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
