@@ -6,18 +6,18 @@ namespace Grimbolt.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: Grimbolt.Desktop [--scene NAME] [--data-dir DIR] [--input FILE] [--frames N [--screenshot PATH]]";
+        "usage: Grimbolt.Desktop [--scene NAME] [--data-dir DIR] [--input FILE] [--frames N [--screenshot PATH]] [--level-sheet PATH]";
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
         options = new LaunchOptions();
         error = "";
-        string? scene = null, dataDir = null, input = null, screenshot = null;
+        string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null;
         var frames = 0;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot"))
+            if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet"))
             {
                 error = $"unknown argument \"{name}\"";
                 return false;
@@ -34,6 +34,7 @@ public static class CommandLine
                 case "--data-dir": dataDir = value; break;
                 case "--input": input = value; break;
                 case "--screenshot": screenshot = value; break;
+                case "--level-sheet": sheet = value; break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
                     {
@@ -48,7 +49,10 @@ public static class CommandLine
             error = "--screenshot needs --frames: the picture is taken of the last frame";
             return false;
         }
-        options = new LaunchOptions { Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot };
+        options = new LaunchOptions
+        {
+            Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
+        };
         return true;
     }
 }

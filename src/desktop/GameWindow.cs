@@ -68,6 +68,15 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// The virtual screen as drawn so far, upright, as an image the caller unloads.
+    public Image CaptureScene()
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
     /// Writes the virtual screen as drawn so far to a PNG (the window's bars and scale play no part).
     public bool ExportScene(string path)
     {

@@ -17,4 +17,7 @@ public sealed class LaunchOptions
 
     /// Where to write a PNG of the last frame (needs Frames).
     public string? ScreenshotPath { get; init; }
+
+    /// Where to write one picture of every shipped level side by side, instead of playing.
+    public string? LevelSheetPath { get; init; }
 }

@@ -65,6 +65,7 @@ public static class Program
         using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
+        if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
         engine.LoadSceneNow(scene);
         new DesktopSession(engine, window, renderer, audio, host, script).Run(launch.Frames, launch.ScreenshotPath, stats);
         if (launch.Frames > 0)

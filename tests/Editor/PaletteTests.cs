@@ -219,10 +219,11 @@ public sealed class PaletteTests
         import.Open();
         s.Step();
 
-        import.levelNumber!.text = "89";
+        // A number the game has no level for: past the last one.
+        import.levelNumber!.text = "91";
         import.OpenShipped();
         Assert.True(import.IsShown);
-        Assert.Contains("no level 89", import.status!.text);
+        Assert.Contains("no level 91", import.status!.text);
 
         import.levelNumber.text = "1";
         import.OpenShipped();

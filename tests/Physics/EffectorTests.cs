@@ -25,6 +25,27 @@ public sealed class EffectorTests
         Assert.InRange(scene.Find("Ball").Transform.Position.Y, 2.5f, 5f);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(180f, -1f)]
+    public void A_mirrored_area_effector_pushes_the_other_way(float turnAboutY, float expectedSide)
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            Physics2D.Gravity = Vector2.Zero;
+            var fan = PhysicsScene.Box("Fan", Vector2.Zero, new Vector2(6f, 2f), body: null);
+            fan.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+            fan.Transform.EulerAngles = new Vector3(0f, turnAboutY, 0f);
+            var wind = fan.AddComponent<AreaEffector2D>();
+            wind.ForceAngle = 0f;
+            wind.ForceMagnitude = 10f;
+            PhysicsScene.Ball("Ball", Vector2.Zero, 0.25f);
+        });
+        scene.Seconds(0.5f);
+
+        Assert.True(scene.Find("Ball").Transform.Position.X * expectedSide > 0.2f, $"the ball went to x {scene.Find("Ball").Transform.Position.X}");
+    }
+
     [Fact]
     public void A_point_effector_with_a_negative_force_pulls_towards_its_centre()
     {

@@ -27,12 +27,14 @@ public sealed class AreaEffector2D : Effector2D
     internal override void ApplyTo(Rigidbody2D rb)
     {
         var angle = ForceAngle * AetherMath.Deg2Rad;
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         if (!UseGlobalAngle)
         {
-            AetherMath.Pose(Transform.LocalToWorld2D, out _, out var turn);
-            angle += turn;
+            // Through the whole placement, so a mirrored fan blows the other way, not only a turned one.
+            var turned = Vector2.TransformNormal(direction, Transform.LocalToWorld2D);
+            if (turned.LengthSquared() > 1e-12f) direction = Vector2.Normalize(turned);
         }
-        var force = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ForceMagnitude;
+        var force = direction * ForceMagnitude;
         rb.Body!.ApplyForce(force.ToAether());
         ApplyDrag(rb);
     }
