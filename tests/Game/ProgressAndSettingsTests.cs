@@ -28,10 +28,12 @@ public class ProgressAndSettingsTests
         Assert.Equal(expected, runner.FlushedInt(Constant.LAST_UNLOCKED_LEVEL, 1));
     }
 
-    [Fact]
-    public void Winning_the_last_level_completes_the_game_and_offers_no_next_level()
+    [Theory]
+    [InlineData("eng", "All 90 levels done!")]
+    [InlineData("vie", "Đã xong cả 90 màn!")]
+    public void Winning_the_last_level_completes_the_game_and_offers_no_next_level(string language, string title)
     {
-        using var runner = GameTestScenes.Play(90, GameTestScenes.StandingZombies(),
+        using var runner = GameTestScenes.Play(90, GameTestScenes.StandingZombies(), language,
             presets: p =>
             {
                 p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 90);
@@ -41,6 +43,7 @@ public class ProgressAndSettingsTests
 
         Assert.True(controller.dialogWin!.ActiveSelf);
         Assert.False(controller.dialogWin.Transform.Find("next")!.GameObject.ActiveSelf);
+        Assert.Equal(title, GameTestScenes.Text(controller.dialogWin.Transform.Find("title")!.GameObject));
         Assert.Equal(1, runner.FlushedInt(Constant.GAME_COMPLETED, 0));
         Assert.Equal(90, runner.FlushedInt(Constant.LAST_UNLOCKED_LEVEL, 1));
     }

@@ -84,6 +84,9 @@ public sealed class GamePlayUIScript : Behaviour
         if (gameLevel == Constant.LastLevel)
         {
             dialogWin?.Transform.Find("next")?.GameObject.SetActive(false);
+            // The last level's win is the game's end: its dialog says so.
+            SetLabel(dialogWin?.Transform.Find("title")?.GameObject,
+                Constant.IsEnglish(language) ? "All 90 levels done!" : "Đã xong cả 90 màn!");
             PlayerPrefs.SetInt(Constant.GAME_COMPLETED, 1);
             PlayerPrefs.Save();
         }
