@@ -5,9 +5,22 @@ namespace Grimbolt.Bench;
 
 internal static class BenchSupport
 {
+    // One folder for the whole run, so the thousands of short games of a probe leave nothing behind.
+    private static readonly Lazy<string> RunFolder = new(() =>
+    {
+        var root = Directory.CreateTempSubdirectory("grimbolt-bench-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return root;
+    });
+
     public static string TempFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "grimbolt-bench-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(RunFolder.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }

@@ -16,7 +16,8 @@ internal static class DifficultyProbe
         var first = args.Length > 2 ? int.Parse(args[2]) : 1;
         var last = args.Length > 3 ? int.Parse(args[3]) : LevelFile.Shipped[^1];
         var shares = new Dictionary<int, double>();
-        Parallel.For(first, last + 1, level =>
+        var levels = LevelFile.Shipped.Where(l => l >= first && l <= last).ToList();
+        Parallel.ForEach(levels, level =>
         {
             var player = new RandomPlayer(seed: level);
             var wins = 0;
@@ -31,12 +32,12 @@ internal static class DifficultyProbe
         foreach (var world in shares.Keys.Select(l => (l - 1) / 30).Distinct().Order())
         {
             Console.WriteLine($"world {world + 1}: each column a level, height the share (one row 5 %)");
-            var levels = shares.Keys.Where(l => (l - 1) / 30 == world).Order().ToList();
+            var inWorld = shares.Keys.Where(l => (l - 1) / 30 == world).Order().ToList();
             for (var row = 10; row >= 1; row--)
-                Console.WriteLine($"{row * 5,3}% " + string.Concat(levels.Select(l => shares[l] * 100 >= row * 5 - 2.5 ? "█" : " ")));
-            Console.WriteLine("     " + string.Concat(levels.Select(l => (l % 10).ToString())));
-            var firstTen = levels.Take(10).Average(l => shares[l]);
-            var lastTen = levels.TakeLast(10).Average(l => shares[l]);
+                Console.WriteLine($"{row * 5,3}% " + string.Concat(inWorld.Select(l => shares[l] * 100 >= row * 5 - 2.5 ? "█" : " ")));
+            Console.WriteLine("     " + string.Concat(inWorld.Select(l => (l % 10).ToString())));
+            var firstTen = inWorld.Take(10).Average(l => shares[l]);
+            var lastTen = inWorld.TakeLast(10).Average(l => shares[l]);
             Console.WriteLine($"world {world + 1}: first ten {firstTen * 100:0.0} %, last ten {lastTen * 100:0.0} %");
         }
     }

@@ -102,6 +102,28 @@ internal static class LevelLab
         }));
     }
 
+    /// Rewrites level files on disk in the game's own form (one object a line, numbers as the game writes them).
+    ///   dotnet run --project bench -- format src/game/content/levels/level12.json ...
+    public static void Format(string[] args)
+    {
+        foreach (var path in args.Skip(1))
+        {
+            var problems = new List<string>();
+            var text = File.ReadAllText(path);
+            var data = LevelFile.Read(text, path, problems);
+            if (problems.Count > 0)
+            {
+                foreach (var problem in problems) Console.WriteLine(problem);
+                Console.WriteLine($"{path}: left as it is");
+                continue;
+            }
+            var written = LevelFile.Write(data);
+            if (written == text) continue;
+            File.WriteAllText(path, written);
+            Console.WriteLine($"{path}: rewritten");
+        }
+    }
+
     public static void Replays()
     {
         var total = Stopwatch.StartNew();

@@ -7,20 +7,26 @@ switch (only)
 {
     case "play":
         LevelLab.Play(args);
-        return;
+        return 0;
+    case "format":
+        LevelLab.Format(args);
+        return 0;
     case "check":
         LevelLab.Check(args);
-        return;
+        return 0;
     case "probe":
         DifficultyProbe.Run(args);
-        return;
+        return 0;
     case "soak":
         DifficultyProbe.Soak(args);
-        return;
+        return 0;
 }
+if (only == "par") return ParCommand.Run();
 Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
 if (only is "all" or "physics") PhysicsBench.Run();
 if (only is "all" or "levels") LevelBench.Run();
 if (only is "all" or "replays") LevelLab.Replays();
 if (only is "all" or "window") WindowBench.Run();
 if (only is "all" or "map") MapBench.Run();
+if (only is "all" or "editor") EditorBench.Run();
+return 0;

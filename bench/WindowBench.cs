@@ -23,17 +23,28 @@ internal static partial class WindowBench
         // Cold starts to the first drawn frame, then frame times over longer runs (the map while dragged).
         var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
         File.WriteAllText(drag, "30 drag px 1100 360 px 200 360 60\n120 drag px 200 360 px 1100 360 60\n210 drag px 1100 360 px 200 360 60\n300 drag px 200 360 px 1100 360 60\n");
-        var runs = new (string Label, string? Scene, int Frames, string? Input)[]
+        // The editor loads a level of 200 objects from its file panel, then one object is dragged about.
+        var edit = Path.Combine(BenchSupport.TempFolder(), "edit.input");
+        File.WriteAllText(edit, "10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n"
+            + "60 drag px 64 100 px 900 500 80\n150 drag px 900 500 px 200 300 80\n240 drag px 200 300 px 1000 200 80\n330 drag px 1000 200 px 300 600 60\n");
+        var runs = new (string Label, string? Scene, int Frames, string? Input, bool Level)[]
         {
-            ("opening screen", null, 2, null),
-            ("MainMenu", "MainMenu", 2, null),
-            ("GamePlay", "GamePlay", 2, null),
-            ("GamePlay", "GamePlay", 600, null),
-            ("MapScene while dragged", "MapScene", 400, drag),
+            ("opening screen", null, 2, null, false),
+            ("MainMenu", "MainMenu", 2, null, false),
+            ("GamePlay", "GamePlay", 2, null, false),
+            ("GamePlay", "GamePlay", 600, null, false),
+            ("MapScene while dragged", "MapScene", 400, drag, false),
+            ("LevelEditor", "LevelEditor", 2, null, false),
+            ("LevelEditor, one of 200 objects dragged", "LevelEditor", 400, edit, true),
         };
-        foreach (var (label, scene, frames, input) in runs)
+        foreach (var (label, scene, frames, input, level) in runs)
         {
             var dir = BenchSupport.TempFolder();
+            if (level)
+            {
+                Directory.CreateDirectory(Path.Combine(dir, "Data"));
+                File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
+            }
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             var args = new List<string> { program, "--data-dir", dir, "--frames", frames.ToString() };
             if (scene != null) args.AddRange(["--scene", scene]);

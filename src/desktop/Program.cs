@@ -54,13 +54,14 @@ public static class Program
             Console.Error.WriteLine($"Grimbolt: there is no scene \"{scene}\"; the scenes are: {string.Join(", ", options.Scenes.Names)}");
             return BadArguments;
         }
-        if (!DisplayCheck.CanOpenWindow(out var noWindow))
+        var display = DisplayCheck.Connect(out var noWindow);
+        if (display == null)
         {
             Log.Error("Grimbolt: " + noWindow);
             return 1;
         }
         Log.Info($"Grimbolt: opening \"{scene}\", data in {dataFolder}");
-        using var window = new GameWindow();
+        using var window = OpenWindow(display);
         using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
@@ -71,6 +72,12 @@ public static class Program
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
         }
         return 0;
+    }
+
+    // The check's connection stays open until the window has connected on its own.
+    private static GameWindow OpenWindow(DisplayCheck display)
+    {
+        using (display) return new GameWindow();
     }
 
     private static Action<PosixSignalContext> QuitOn(DesktopHost host) => context =>

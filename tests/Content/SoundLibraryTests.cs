@@ -22,6 +22,10 @@ public sealed class SoundLibraryTests
         { "punch", 0.2, 0.6, 0.95 },
         { "pad_engine", 0.3, 1, 0.95 },
         { "magnet_click", 0.1, 0.4, 0.95 },
+        { "star_1", 0.3, 0.7, 0.95 },
+        { "star_2", 0.3, 0.7, 0.95 },
+        { "star_3", 0.3, 0.7, 0.95 },
+        { "locked", 0.15, 0.4, 0.95 },
         { "music_1", 8, 16, 0.5 },
         { "music_2", 8, 16, 0.5 },
         { "music_3", 8, 16, 0.5 },
@@ -54,6 +58,10 @@ public sealed class SoundLibraryTests
     [InlineData("punch")]
     [InlineData("pad_engine")]
     [InlineData("magnet_click")]
+    [InlineData("star_1")]
+    [InlineData("star_2")]
+    [InlineData("star_3")]
+    [InlineData("locked")]
     public void Effect_starts_and_stops_at_silence_so_it_does_not_click(string name)
     {
         var samples = SoundLibrary.ByName(name)!.Samples;

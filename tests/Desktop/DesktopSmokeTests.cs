@@ -130,6 +130,20 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Contains(File.ReadAllLines(Path.Combine(folder, "grimbolt.log")), l => l.StartsWith("[ERROR]") && l.Contains("display"));
     }
 
+    // raylib goes on into GL set-up when its window could not be made, and dies there of a null
+    // function pointer (exit code 139): the program must find out first.
+    [VirtualDisplayFact]
+    public void On_a_display_without_OpenGL_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        using var display = VirtualDisplay.Start("-extension", "GLX");
+        var folder = NewFolder();
+
+        var run = DesktopProgram.Run(folder, new Dictionary<string, string> { ["DISPLAY"] = display.Name }, "--scene", "Sandbox", "--frames", "3");
+
+        Assert.True(run.ExitCode == 1, run.Describe());
+        Assert.Contains(File.ReadAllLines(Path.Combine(folder, "grimbolt.log")), l => l.StartsWith("[ERROR]") && l.Contains("GLX"));
+    }
+
     [Fact]
     public void A_malformed_input_script_exits_with_code_2_naming_its_line()
     {

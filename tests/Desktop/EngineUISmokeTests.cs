@@ -18,7 +18,8 @@ public sealed class EngineUISmokeTests : IDisposable
         var folder = DesktopProgram.NewDataFolder();
         folders.Add(folder);
         var shot = Path.Combine(folder, "last.png");
-        File.WriteAllText(Path.Combine(folder, "input.txt"), script);
+        // An empty script file is refused; a run with nothing pressed says so in a comment.
+        File.WriteAllText(Path.Combine(folder, "input.txt"), script.Length == 0 ? "# nothing is pressed\n" : script);
         var run = DesktopProgram.Run(folder, "--data-dir", folder, "--scene", "UISandbox", "--frames", frames.ToString(CultureInfo.InvariantCulture),
             "--screenshot", shot, "--input", Path.Combine(folder, "input.txt"));
         Assert.True(run.ExitCode == 0, run.Describe());

@@ -19,7 +19,8 @@ public sealed class FrontEndSmokeTests : IDisposable
         var folder = DesktopProgram.NewDataFolder();
         folders.Add(folder);
         var shot = Path.Combine(folder, "last.png");
-        File.WriteAllText(Path.Combine(folder, "input.txt"), script);
+        // An empty script file is refused; a run with nothing pressed says so in a comment.
+        File.WriteAllText(Path.Combine(folder, "input.txt"), script.Length == 0 ? "# nothing is pressed\n" : script);
         var args = new List<string> { "--data-dir", folder, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--input", Path.Combine(folder, "input.txt") };
         if (scene != null) args.AddRange(["--scene", scene]);
         var run = DesktopProgram.Run(folder, args.ToArray());

@@ -24,6 +24,15 @@ public sealed class UrlLauncherTests
     }
 
     [Fact]
+    public void A_mail_link_carrying_a_whole_level_is_opened()
+    {
+        var body = string.Concat(Enumerable.Repeat("%7b%22path%22%3a%22Items%2fCrate%22%7d%2c", 3000));
+        Assert.True(body.Length > 100_000);
+
+        Assert.True(UrlLauncher.IsAllowed("mailto:levels@example.org?subject=Sandmire&body=" + body));
+    }
+
+    [Fact]
     public void A_refused_address_is_logged_and_nothing_is_started()
     {
         using var log = Grimbolt.Engine.Log.Capture();

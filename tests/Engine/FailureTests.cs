@@ -68,4 +68,48 @@ public sealed class FailureTests
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void FailDeepInside() => throw new InvalidOperationException("the fuse is wet");
+
+    [Fact]
+    public void An_on_destroy_that_adds_components_lets_the_frame_finish_and_the_object_go()
+    {
+        using var runner = EngineFixture.Runner(() =>
+        {
+            var probe = EngineFixture.NewProbe("greedy");
+            probe.WhenDestroy = p => p.GameObject.AddComponent<Probe>().Label = "late";
+            EngineFixture.NewProbe("after");
+        });
+        runner.Step();
+        using var capture = Log.Capture();
+
+        GameObject.Destroy(GameObject.Find("greedy")!);
+        runner.StepMarked(2);
+
+        Assert.DoesNotContain(capture.Lines, line => line.StartsWith("[ERROR]", StringComparison.Ordinal));
+        Assert.Null(GameObject.Find("greedy"));
+        Assert.Contains(1, runner.Journal().FramesOf("after.LateUpdate"));
+        Assert.Contains(2, runner.Journal().FramesOf("after.LateUpdate"));
+    }
+
+    [Fact]
+    public void A_scene_loaded_at_once_from_an_update_is_loaded_when_the_frame_ends()
+    {
+        using var runner = EngineFixture.Runner(() =>
+        {
+            EngineFixture.NewProbe("loader").WhenUpdate = p =>
+            {
+                if (p.GameObject.Engine.Clock.FrameCount == 2) p.GameObject.Engine.LoadSceneNow(EngineFixture.OtherScene);
+            };
+            EngineFixture.NewProbe("after");
+        }, () => EngineFixture.NewProbe("other"));
+        using var capture = Log.Capture();
+
+        runner.StepMarked(3);
+
+        Assert.DoesNotContain(capture.Lines, line => line.StartsWith("[ERROR]", StringComparison.Ordinal));
+        var journal = runner.Journal();
+        var loadFrame = journal.FramesOf("loader.Update").Max();
+        Assert.Contains(loadFrame, journal.FramesOf("after.LateUpdate"));
+        Assert.Equal(EngineFixture.OtherScene, runner.Engine.ActiveSceneName);
+        Assert.Contains("other.Awake", journal.Lines);
+    }
 }

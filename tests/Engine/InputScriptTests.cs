@@ -65,10 +65,12 @@ public sealed class InputScriptTests
     [InlineData("3 down 1", "too few values")]
     [InlineData("3 down x 2", "x 2")]
     [InlineData("3 down NaN 2", "finite")]
-    [InlineData("-1 down 0 0", "negative")]
+    [InlineData("-1 down 0 0", "frame must be 0 to")]
+    [InlineData("2147483646 click 0 0", "frame must be 0 to")]
+    [InlineData("3 drag 0 0 1 1 100000000", "1 to 3600 steps")]
     [InlineData("3 click 1 2 3", "\"3\" after")]
     [InlineData("3 back now", "\"now\" after")]
-    [InlineData("3 drag 0 0 1 1 0", "at least one step")]
+    [InlineData("3 drag 0 0 1 1 0", "1 to 3600 steps")]
     [InlineData("3 drag 0 0 1 1", "too few values")]
     [InlineData("3 drag px 0 0 1 1 4", "same units")]
     [InlineData("3 touch one begin", "one begin")]
@@ -108,5 +110,46 @@ public sealed class InputScriptTests
         Assert.Equal("", raw.TypedText);
         Assert.Empty(raw.Keys);
         Assert.Equal(0f, raw.ScrollDelta);
+    }
+
+    [Fact]
+    public void A_script_asking_for_more_events_than_a_script_may_hold_is_refused()
+    {
+        var lines = string.Join('\n', Enumerable.Range(0, InputScript.MaxEvents / 2 + 1).Select(i => $"{i} click 0 0"));
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(lines));
+        Assert.Contains($"more than {InputScript.MaxEvents} events", error.Message);
+    }
+
+    public static TheoryData<string> NotScriptFiles()
+    {
+        var data = new TheoryData<string> { "folder", "empty", "huge" };
+        if (File.Exists("/dev/zero")) data.Add("/dev/zero");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotScriptFiles))]
+    public void Loading_what_is_not_a_small_regular_file_is_refused_with_a_message(string what)
+    {
+        var folder = Directory.CreateTempSubdirectory("grimbolt-script-").FullName;
+        try
+        {
+            var path = what switch
+            {
+                "folder" => folder,
+                "empty" => Path.Combine(folder, "empty.input"),
+                "huge" => Path.Combine(folder, "huge.input"),
+                _ => what,
+            };
+            if (what == "empty") File.WriteAllText(path, "");
+            if (what == "huge") File.WriteAllText(path, new string('#', InputScript.MaxBytes + 1));
+            var error = Record.Exception(() => InputScript.Load(path));
+            Assert.True(error is FormatException or IOException or UnauthorizedAccessException, $"{what}: {error}");
+            Assert.Contains(path, error!.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

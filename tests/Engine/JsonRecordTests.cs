@@ -158,4 +158,16 @@ public sealed class JsonRecordTests
         Assert.StartsWith("[ERROR]", error);
         Assert.Contains(nameof(Doc), error);
     }
+
+    /// The verdict on a text must not depend on the words inside its strings.
+    [Theory]
+    [InlineData("{\"background\":\"a\",\"background\":\"b\",\"objects\":[]}")]
+    [InlineData("{\"background\":\"a\",\"objects\":[{\"path\":\"x\",\"path\":\"y\"}]}")]
+    [InlineData("{\"background\":\"a\",\"objects\":[{\"path\":\"x\"}]}")]
+    public void A_text_reads_the_same_whether_or_not_it_mentions_null(string text)
+    {
+        var plain = JsonRecord.Deserialize<Doc>(text);
+        var mentioning = JsonRecord.Deserialize<Doc>(text.Replace("\"a\"", "\"null\""));
+        Assert.Equal(plain == null, mentioning == null);
+    }
 }

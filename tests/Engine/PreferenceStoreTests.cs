@@ -131,6 +131,8 @@ public sealed class PreferenceStoreTests : IDisposable
         { "a fraction in ints", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1.5}}") },
         { "an int too large", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":4294967296}}") },
         { "a number in strings", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":{\"s\":2}}") },
+        { "a lone surrogate in a text", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":{\"s\":\"\\ud800\"}}") },
+        { "broken UTF-8 in a text", [.. Encoding.UTF8.GetBytes("{\"strings\":{\"s\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"},\"ints\":{\"a\":1}}")] },
     };
 
     [Theory]
@@ -156,6 +158,40 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal(9, new PreferenceStore(FilePath).GetInt("a"));
         Assert.Single(capture.Lines);
+    }
+
+    [Fact]
+    public void An_intact_file_that_cannot_be_read_now_is_left_alone_and_never_overwritten()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"level\":42}}");
+        var before = File.ReadAllBytes(FilePath);
+        using var capture = Log.Capture();
+        PreferenceStore store;
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            store = new PreferenceStore(FilePath);
+
+        Assert.Equal(1, store.GetInt("level", 1));
+        Assert.Contains(capture.Lines, line => line.StartsWith("[WARN]") && line.Contains("cannot be read now"));
+        store.SetInt("level", 2);
+        store.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        Assert.Equal(42, new PreferenceStore(FilePath).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_or_folder_never_blocks_saving()
+    {
+        Directory.CreateDirectory(FilePath + ".tmp");
+        File.WriteAllText(FilePath + ".tmp.old", "half written");
+        var store = new PreferenceStore(FilePath);
+        store.SetInt("level", 7);
+        store.Save();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(7, new PreferenceStore(FilePath).GetInt("level"));
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     public enum Blocker

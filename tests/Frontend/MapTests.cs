@@ -191,7 +191,7 @@ public sealed class MapTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_a_locked_level_does_nothing()
+    public void Tapping_a_locked_level_starts_nothing()
     {
         StartMap(p => p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 5));
 

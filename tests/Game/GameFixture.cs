@@ -2,6 +2,7 @@ using Grimbolt.Content;
 using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
+using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Game;
 
@@ -10,7 +11,7 @@ internal static class GameFixture
 {
     public static string NewDataFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "grimbolt-test-" + Guid.NewGuid().ToString("N"));
+        var dir = TestFolders.NewPath("game");
         Directory.CreateDirectory(dir);
         return dir;
     }

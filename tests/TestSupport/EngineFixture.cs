@@ -15,7 +15,7 @@ public static class EngineFixture
         var scenes = new SceneList();
         scenes.Add(TestScene, buildScene ?? (() => { }));
         scenes.Add(OtherScene, buildOther ?? (() => { }));
-        var folder = Path.Combine(Path.GetTempPath(), "grimbolt-engine-" + Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath("engine");
         return new EngineOptions
         {
             Scenes = scenes,

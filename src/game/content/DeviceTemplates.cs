@@ -77,6 +77,17 @@ internal static class DeviceTemplates
         return go => BuildMovingPad(go, path, leg, moving);
     }
 
+    /// The target a trap template plays with when its level entry gives none: the cart's patrol, the
+    /// drone's flight offset. Null for templates that take no target.
+    public static Vector3? DefaultTarget(string path)
+    {
+        if (path == MovingTrapPath) return new Vector3(DefaultPatrol, 0f, 0f);
+        if (path == FlyingTrapPath) return new FlyingTrap().targetDistance;
+        if (path.StartsWith(PatrolPrefix, StringComparison.Ordinal) && TryNumber(path[PatrolPrefix.Length..], out var distance) && MathF.Abs(distance) <= MaxFamilyLength)
+            return new Vector3(distance, 0f, 0f);
+        return null;
+    }
+
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static bool TryNumber(string text, out float value) =>

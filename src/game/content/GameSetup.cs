@@ -17,6 +17,7 @@ public static class GameSetup
         MainMenuScene.Register(scenes);
         MapScene.Register(scenes);
         scenes.Add(GamePlayScene.Name, GamePlayScene.Build);
+        scenes.Add(LevelEditorScene.Name, LevelEditorScene.Build);
         extraScenes?.Invoke(scenes);
         return new EngineOptions
         {
@@ -34,6 +35,7 @@ public static class GameSetup
     {
         var resources = new ResourceRegistry();
         TemplateCatalog.RegisterIn(resources);
+        EditorCatalogs.RegisterIn(resources);
         foreach (var level in LevelFile.Shipped) resources.RegisterLazy("Level/level" + level, () => LevelFile.Load(level));
         return resources;
     }

@@ -78,7 +78,7 @@ public static class TemplateCatalog
 
     internal static Template? FindFixed(string path) => ByPath.GetValueOrDefault(path);
 
-    private static Template? FindQuietly(string path) =>
+    internal static Template? FindQuietly(string path) =>
         FindFixed(path) ?? (path.StartsWith(RopeFamily.Prefix, StringComparison.Ordinal) ? RopeFamily.Resolve(path) : ResolveDeviceFamily(path));
 
     private static Template? ResolveDeviceFamily(string path)

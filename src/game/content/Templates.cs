@@ -17,7 +17,7 @@ public static class Templates
     public static Template Explosion { get; } = new("Effects/Explosion", BuildExplosion);
     public static Template Bomb { get; } = Placeable("Items/Bomb", "art/props/bomb", BuildBomb);
     public static Template Crate { get; } = Placeable("Items/Crate", "art/props/crate", BuildCrate);
-    public static Template CrateFixed { get; } = Placeable("Items/CrateFixed", "art/props/crate", BuildFixedCrate);
+    public static Template CrateFixed { get; } = Placeable("Items/CrateFixed", "art/props/crate_bolted", BuildFixedCrate);
     public static Template Saw { get; } = Placeable("Traps/Saw", "art/props/saw", go => BuildSaw(go, "Traps/Saw", spinning: false));
     public static Template SpinningSaw { get; } = Placeable("Traps/SpinningSaw", "art/props/saw", go => BuildSaw(go, "Traps/SpinningSaw", spinning: true));
     public static Template Dart { get; } = Placeable("Traps/Dart", "art/props/dart", BuildDart);
@@ -117,7 +117,7 @@ public static class Templates
     /// A crate bolted in place: it holds what rests on it until it is touched away.
     private static void BuildFixedCrate(GameObject go)
     {
-        Picture(go, "art/props/crate", 1f, 1f, OrderDevice);
+        Picture(go, "art/props/crate_bolted", 1f, 1f, OrderDevice);
         Box(go, 1f, 1f, friction: 0.8f);
         go.AddComponent<Wood>();
         Placeable<Item>(go, "Items/CrateFixed");

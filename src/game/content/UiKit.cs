@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimbolt.Engine;
+using Grimbolt.Frontend;
 using Grimbolt.Widgets;
 
 namespace Grimbolt.Content;
@@ -54,6 +55,19 @@ internal static class UiKit
         button.OnClick.Add(onClick);
         if (icon != null) Picture(picture.GameObject, "icon", icon, new Vector2(iconSize, iconSize), position, depth + 1);
         return button;
+    }
+
+    /// A toast for short notices, named "toast"; hidden until something shows a message on it.
+    public static ToastMessage Toast(GameObject ui, Vector2 at, float width, float height = 72f)
+    {
+        var toast = Node(ui, "toast", at);
+        Picture(toast, "bg", "art/ui/panel", new Vector2(width, height), at, 300);
+        var text = Label(toast, "msg", "", at, 26f, TextLight, depth: 301);
+        toast.AddComponent<UIScaleAnimation>().animatedObject = toast;
+        var message = toast.AddComponent<ToastMessage>();
+        message.msg = text.GameObject;
+        toast.SetActive(false);
+        return message;
     }
 
     /// A full-screen shade behind dialogs.

@@ -17,8 +17,13 @@ public sealed class GridObject : Behaviour
 
     protected override void Start() => gridSystem ??= GameObject.Find(GridSystem.ObjectName)?.GetComponent<GridSystem>();
 
-    protected override void OnMouseDrag()
+    protected override void OnMouseDrag() => FollowPointer();
+
+    /// Jumps to the cell under the pointer. A placed object waits until the press has become a drag,
+    /// so a click that only selects it leaves it where it is.
+    public void FollowPointer()
     {
+        if (GetComponent<LevelObjectController>() is { IsDragging: false }) return;
         var camera = Camera.Main;
         if (gridSystem == null || camera == null) return;
         var pointer = camera.ScreenToWorldPoint(Input.MousePosition);

@@ -9,8 +9,13 @@ namespace Grimbolt.Frontend;
 /// in a scene that has none of its own.
 public sealed class AdsInit : Behaviour
 {
-    /// The controller the rest of the game asks for ads (one per thread, as each test runs its own engine).
-    [ThreadStatic] public static AdsInit? instance;
+    /// The controller the rest of the game asks for ads; it belongs to the engine that set it, so a new
+    /// engine (a new run, each test) starts without one.
+    public static AdsInit? instance
+    {
+        get => EngineSlot<AdsInit>.Get();
+        set => EngineSlot<AdsInit>.Set(value);
+    }
 
     public BannerView? bannerView;
     public InterstitialAd? interstitial;

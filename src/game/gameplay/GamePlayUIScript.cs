@@ -46,20 +46,23 @@ public sealed class GamePlayUIScript : Behaviour
 
     protected override void Start()
     {
-        gameLevel = PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
+        // A designer's level played from the editor has no number: no tutorial, and it is never the last level.
+        var playtest = Playtest.Current;
+        gameLevel = playtest != null ? 0 : PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
         checkSoundState();
         lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
         totalZombie = 0;
         winGame = false;
         loseGame = false;
         countDownTime = Constant.TIME_OUT;
-        data = Resources.Load<AssetLevelData>("Level/level" + gameLevel);
+        data = playtest != null ? playtest.level : Resources.Load<AssetLevelData>("Level/level" + gameLevel);
         language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
-        StartWorldLook(Constant.WorldOf(gameLevel));
+        StartWorldLook(playtest?.world ?? Constant.WorldOf(gameLevel));
         zombieList = new List<GameObject>();
-        SetLabel(lblLevel, "Level " + gameLevel);
+        SetLabel(lblLevel, playtest != null ? Playtest.Label : "Level " + gameLevel);
         PlaceLevelObjects();
         ShowTutorial();
+        if (playtest != null) GameObject.AddComponent<PlaytestReturn>();
     }
 
     protected override void Update()
@@ -75,6 +78,8 @@ public sealed class GamePlayUIScript : Behaviour
         Log.Info("Win the game");
         winGame = true;
         DeviceTouchGate.Current.Close(this);
+        // Rated before the dialog shows, so the dialog opens on this win's stars.
+        GetComponent<LevelStars>()?.Award();
         dialogWin?.SetActive(true);
         if (gameLevel == Constant.LastLevel)
         {
@@ -83,7 +88,7 @@ public sealed class GamePlayUIScript : Behaviour
             PlayerPrefs.Save();
         }
         unlockNextLevel();
-        AdsInit.instance?.ShowInterstitial();
+        if (Playtest.Current == null) AdsInit.instance?.ShowInterstitial();
     }
 
     /// One tick of the level clock; the scene's countdown driver calls it once per second.
@@ -99,6 +104,7 @@ public sealed class GamePlayUIScript : Behaviour
 
     public void unlockNextLevel()
     {
+        if (Playtest.Current != null) return;
         var next = gameLevel + 1;
         if (next > lastUnlockedLevel && next <= Constant.LastLevel)
         {
@@ -118,9 +124,20 @@ public sealed class GamePlayUIScript : Behaviour
     public void menuHandle()
     {
         playClickSound();
+        SlideMenu(!isMenuOpen);
+    }
+
+    /// Slides the menu away if it is open, without a click of its own (the hint does it so its hand is not hidden behind the menu).
+    public void closeMenu()
+    {
+        if (isMenuOpen) SlideMenu(false);
+    }
+
+    private void SlideMenu(bool open)
+    {
         var tweens = menuObject?.GetComponents<TweenPosition>() ?? [];
         if (tweens.Length < 2) return;
-        isMenuOpen = !isMenuOpen;
+        isMenuOpen = open;
         var tween = isMenuOpen ? tweens[0] : tweens[1];
         tween.ResetToBeginning();
         tween.PlayForward();
@@ -129,6 +146,7 @@ public sealed class GamePlayUIScript : Behaviour
     public void nextLevel()
     {
         playClickSound();
+        if (PlaytestReturn.Leave()) return;
         if (gameLevel >= Constant.LastLevel)
         {
             SceneManager.LoadScene("MapScene");
@@ -148,12 +166,14 @@ public sealed class GamePlayUIScript : Behaviour
     public void toHome()
     {
         playClickSound();
+        if (PlaytestReturn.Leave()) return;
         SceneManager.LoadScene("MainMenu");
     }
 
     public void toMap()
     {
         playClickSound();
+        if (PlaytestReturn.Leave()) return;
         SceneManager.LoadScene("MapScene");
     }
 

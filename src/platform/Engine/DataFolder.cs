@@ -10,9 +10,11 @@ public static class DataFolder
     /// The override variable when set and non-empty; else on Linux $XDG_DATA_HOME/Grimbolt or ~/.local/share/Grimbolt;
     /// on Windows %LOCALAPPDATA%/Grimbolt; on macOS ~/Library/Application Support/Grimbolt.
     /// Creates the folder. Never returns "".
-    public static string Resolve()
+    public static string Resolve() => Resolve(Environment.GetEnvironmentVariable);
+
+    internal static string Resolve(Func<string, string?> environment)
     {
-        var path = Choose(Environment.GetEnvironmentVariable);
+        var path = Choose(environment);
         try
         {
             Directory.CreateDirectory(path);
@@ -20,13 +22,16 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // Better a session without saved progress than no game at all.
-            var fallback = Path.Combine(Path.GetTempPath(), GameFolderName);
-            Log.Warning($"cannot create the data folder {path} ({e.Message}); using {fallback}");
-            Directory.CreateDirectory(fallback);
+            // Better a session without saved progress than no game at all; but never a folder others can
+            // write to, where a planted file or link could stand in for the player's own.
+            var fallback = PrivateTemporaryFolder();
+            Log.Warning($"cannot create the data folder {path} ({e.Message}); this session keeps its data in {fallback}");
             return fallback;
         }
     }
+
+    /// A fresh folder under the temporary folder that only this user can open, made for this session.
+    internal static string PrivateTemporaryFolder() => Directory.CreateTempSubdirectory(GameFolderName + "-").FullName;
 
     internal static string Choose(Func<string, string?> environment)
     {
@@ -52,7 +57,7 @@ public static class DataFolder
     private static string Home()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return NonEmptyOr(home, Path.GetTempPath());
+        return string.IsNullOrEmpty(home) ? PrivateTemporaryFolder() : home;
     }
 
     private static string NonEmptyOr(string path, string fallback) => string.IsNullOrEmpty(path) ? fallback : path;

@@ -116,6 +116,22 @@ public sealed class GameEngine : IDisposable
     public void Tick(float deltaTime, RawInput input)
     {
         current = this;
+        ticking = true;
+        try
+        {
+            TickSteps(deltaTime, input);
+        }
+        finally
+        {
+            ticking = false;
+        }
+    }
+
+    // True while callbacks run: a scene loaded "at once" from one of them waits for the frame's end.
+    private bool ticking;
+
+    private void TickSteps(float deltaTime, RawInput input)
+    {
         Clock.Advance(deltaTime);
         Input.BeginFrame(input);
         RunStarts();
@@ -224,10 +240,16 @@ public sealed class GameEngine : IDisposable
         PendingSceneLoad = name;
     }
 
-    /// Ends every object of the current scene and builds the named one at once.
+    /// Ends every object of the current scene and builds the named one at once; called from a callback
+    /// during a frame, it loads when the frame ends, so the frame's remaining callbacks still run.
     public void LoadSceneNow(string name)
     {
         current = this;
+        if (ticking)
+        {
+            RequestSceneLoad(name);
+            return;
+        }
         var build = Scenes.Find(name);
         if (build == null)
         {
@@ -647,8 +669,11 @@ public sealed class GameEngine : IDisposable
     {
         go.IsDestroyed = true;
         anythingDestroyed = true;
-        foreach (var c in go.ComponentList)
+        // By index: an OnDestroy may add components, which end with the object too.
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Behaviour b && b.Awoken && !b.IsDestroyed) Call(b, Callback.OnDestroy);
             c.IsDestroyed = true;
         }

@@ -21,6 +21,13 @@ namespace Grimbolt.Engine;
 /// Frames count from 0 (the first frame the engine runs). '#' starts a comment.
 public sealed class InputScript
 {
+    /// The limits of a script: a few hours of frames, a long drag, a generous number of events and bytes.
+    /// Beyond them a script is refused with its line, so a typo cannot ask for more than the game can hold.
+    public const int MaxFrame = 1_000_000;
+    public const int MaxDragSteps = 3_600;
+    public const int MaxEvents = 100_000;
+    public const int MaxBytes = 1 << 20;
+
     private readonly List<InputScriptEvent> events;
 
     public InputScript(IEnumerable<InputScriptEvent> events) =>
@@ -31,7 +38,20 @@ public sealed class InputScript
     /// The last frame that holds an event.
     public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path));
+    /// Reads a script file; refuses (FormatException) what is not a regular file of at most MaxBytes, so a
+    /// device or a pipe passed by mistake can neither hang the game nor fill its memory.
+    public static InputScript Load(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new FileNotFoundException($"no input script {path}", path);
+        if (info.Length == 0 || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0)
+            throw new FormatException($"Input script {path} is empty or not a regular file");
+        if (info.Length > MaxBytes) throw new FormatException($"Input script {path} is larger than {MaxBytes} bytes");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[info.Length];
+        stream.ReadExactly(bytes);
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes));
+    }
 
     /// Throws FormatException naming the line of the first malformed event.
     public static InputScript Parse(string text)
@@ -54,6 +74,7 @@ public sealed class InputScript
                     continue;
                 }
                 var used = ParseLine(words, list);
+                if (list.Count > MaxEvents) throw new FormatException($"the script holds more than {MaxEvents} events");
                 // Extra words are a typo more often than not; playing the line without them would hide it.
                 if (used < words.Length) throw new FormatException($"unexpected \"{words[used]}\" after the event");
             }
@@ -69,8 +90,7 @@ public sealed class InputScript
     /// Adds the line's events and returns how many of its words they used.
     private static int ParseLine(string[] w, List<InputScriptEvent> list)
     {
-        var frame = int.Parse(w[0], CultureInfo.InvariantCulture);
-        if (frame < 0) throw new FormatException("frame must not be negative");
+        var frame = ParseFrame(w[0]);
         var at = 2;
         switch (w[1])
         {
@@ -99,7 +119,7 @@ public sealed class InputScript
                 var start = Event(frame, InputScriptVerb.Down, w, ref at);
                 var end = ReadPoint(w, ref at, out var endPixels);
                 var steps = int.Parse(w[at++], CultureInfo.InvariantCulture);
-                if (steps < 1) throw new FormatException("a drag needs at least one step");
+                if (steps < 1 || steps > MaxDragSteps) throw new FormatException($"a drag needs 1 to {MaxDragSteps} steps");
                 if (endPixels != start.InScreenPixels) throw new FormatException("both drag points must use the same units");
                 list.Add(start);
                 for (var i = 1; i <= steps; i++)
@@ -147,13 +167,19 @@ public sealed class InputScript
     // The text starts after the one space that follows "type"; the line's own spaces are kept.
     private static InputScriptEvent TypeEvent(string frameWord, string line)
     {
-        var frame = int.Parse(frameWord, CultureInfo.InvariantCulture);
-        if (frame < 0) throw new FormatException("frame must not be negative");
+        var frame = ParseFrame(frameWord);
         var at = line.IndexOf("type", StringComparison.Ordinal) + "type".Length;
         if (at < line.Length && char.IsWhiteSpace(line[at])) at++;
         var text = line[at..].TrimEnd('\r');
         if (text.Length == 0) throw new FormatException("nothing to type");
         return new InputScriptEvent(frame, InputScriptVerb.Type, Vector2.Zero, HasPoint: false, Text: text);
+    }
+
+    private static int ParseFrame(string word)
+    {
+        var frame = int.Parse(word, CultureInfo.InvariantCulture);
+        if (frame < 0 || frame > MaxFrame) throw new FormatException($"frame must be 0 to {MaxFrame}");
+        return frame;
     }
 
     private static KeyPress ParseKey(string word)

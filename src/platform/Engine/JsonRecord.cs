@@ -31,9 +31,8 @@ public static class JsonRecord
         }
         try
         {
-            // Most documents have no null at all; only they pay for the extra pass that removes them.
-            if (!text.Contains("null", StringComparison.Ordinal))
-                return JsonSerializer.Deserialize<T>(text, Options);
+            // One way through for every text: read the tree, drop its nulls, then map it onto the record,
+            // so whether a document is accepted never depends on what words its texts hold.
             var tree = JsonNode.Parse(text);
             if (tree is not JsonObject root)
             {

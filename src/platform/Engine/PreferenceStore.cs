@@ -23,8 +23,13 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private bool dirty;
 
-    /// Loads at once. A corrupt or unreadable file is renamed aside (its name plus ".corrupt-N", N counting up),
-    /// logged once, and the defaults are used; a missing file is simply an empty store.
+    // Set when an intact file could not be read (a lock, permissions): the store plays on defaults and
+    // never writes over the player's file, which may be readable again next time.
+    private bool fileUnreadable;
+
+    /// Loads at once. A file that cannot be decoded is renamed aside (its name plus ".corrupt-N", N counting up),
+    /// logged once, and the defaults are used; a file that cannot be read right now is left alone and never
+    /// overwritten in this run; a missing file is simply an empty store.
     public PreferenceStore(string filePath)
     {
         FilePath = filePath;
@@ -104,16 +109,23 @@ public sealed class PreferenceStore
         }
     }
 
-    /// Writes atomically: a temporary file in the same folder, flushed to disk, renamed over the old file,
-    /// so a crash at any moment leaves either the old file or the new one. An I/O failure is logged and
-    /// the values stay in memory (and dirty) for the next try; never throws.
+    /// Writes atomically: a temporary file of its own in the same folder, flushed to disk, renamed over the
+    /// old file, and the folder flushed too, so a crash at any moment leaves either the old file or the new one.
+    /// An I/O failure is logged and the values stay in memory (and dirty) for the next try; never throws.
     public void Save()
     {
         lock (gate)
         {
             if (!dirty)
                 return;
-            var temporary = FilePath + ".tmp";
+            if (fileUnreadable)
+            {
+                Log.Warning($"not saving the preferences over {FilePath}, which could not be read at start (the values are kept in memory)");
+                dirty = false;
+                return;
+            }
+            // A name of its own, so a leftover temporary file or folder of an earlier run never blocks the save.
+            var temporary = $"{FilePath}.{Guid.NewGuid():N}.tmp";
             try
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
@@ -125,6 +137,7 @@ public sealed class PreferenceStore
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temporary, FilePath, overwrite: true);
+                FolderSync.Flush(folder);
                 dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -174,7 +187,8 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            SetAside($"cannot be read ({e.Message})");
+            fileUnreadable = true;
+            Log.Warning($"the preference file {FilePath} cannot be read now ({e.Message}); left as it is, playing on the defaults");
             return;
         }
 
@@ -215,6 +229,11 @@ public sealed class PreferenceStore
         catch (JsonException e)
         {
             return $"is not valid JSON ({e.Message})";
+        }
+        catch (InvalidOperationException e)
+        {
+            // A text that is not valid Unicode (a lone surrogate, broken UTF-8) inside a well-formed file.
+            return $"holds a text that cannot be decoded ({e.Message})";
         }
     }
 

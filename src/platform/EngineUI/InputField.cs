@@ -48,6 +48,13 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
     /// The field can be selected, its text selected and copied, but not changed by the keyboard.
     public bool readOnly { get; set; }
 
+    /// The most characters typing and pasting can bring the text to; 0 for no limit. What does not
+    /// fit is left out, so a huge paste never makes a field that is too long to edit or draw.
+    public int characterLimit { get; set; }
+
+    /// How many characters the last typing or paste left out because of characterLimit.
+    public int droppedCharacters { get; private set; }
+
     /// Whether the field is being edited (it is the selected element).
     public bool isFocused => focused;
 
@@ -248,11 +255,30 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
 
     private void Insert(string typed)
     {
-        var clean = Clean(typed);
+        var clean = Fit(Clean(typed).Normalize(NormalizationForm.FormC));
         if (clean.Length == 0) return;
         var head = (value[..SelectionStart] + clean).Normalize(NormalizationForm.FormC);
         var whole = (head + value[SelectionEnd..]).Normalize(NormalizationForm.FormC);
         Replace(whole, head.Length);
+    }
+
+    /// What of the inserted text fits under characterLimit, cut between letters.
+    private string Fit(string clean)
+    {
+        droppedCharacters = 0;
+        if (characterLimit <= 0) return clean;
+        var room = Math.Max(0, characterLimit - (value.Length - (SelectionEnd - SelectionStart)));
+        if (clean.Length <= room) return clean;
+        var starts = StringInfo.ParseCombiningCharacters(clean);
+        var cut = 0;
+        foreach (var start in starts)
+        {
+            if (start > room) break;
+            cut = start;
+        }
+        droppedCharacters = clean.Length - cut;
+        Log.Warning($"Text field {Name}: {droppedCharacters} characters left out, it holds at most {characterLimit}");
+        return clean[..cut];
     }
 
     private void DeleteSelection()

@@ -9,9 +9,10 @@ using static Grimbolt.Content.UiKit;
 
 namespace Grimbolt.Content.Scenes;
 
-/// The gameplay scene: camera, level controller on "UIScript", ads on "Ads", the world's background and music,
-/// the swipe trail, the level container, and the screen: clock, level label, sliding menu, the win
-/// and lose dialogs and the tutorial overlays.
+/// The gameplay scene: camera, level controller on "UIScript" (with the level's stars and its hint),
+/// ads on "Ads", the world's background and music, the swipe trail, the level container, and the
+/// screen: clock, level label, sliding menu, the hint's hand and arrow, the win dialog with its stars,
+/// the lose dialog and the tutorial overlays.
 public static class GamePlayScene
 {
     public const string Name = "GamePlay";
@@ -29,6 +30,10 @@ public static class GamePlayScene
         var controller = uiScript.AddComponent<GamePlayUIScript>();
         uiScript.AddComponent<AudioSource>();
         uiScript.AddComponent<CountdownDriver>();
+        var stars = uiScript.AddComponent<LevelStars>();
+        stars.thresholdsFor = ParTable.For;
+        var hint = uiScript.AddComponent<LevelHint>();
+        hint.solutionFor = LevelFile.Solution;
         controller.removeWoodSound = SoundLibrary.Crate;
         controller.bombSound = SoundLibrary.Explosion;
         controller.clickSound = SoundLibrary.Click;
@@ -53,8 +58,10 @@ public static class GamePlayScene
 
         var ui = new GameObject("UI");
         BuildTopBar(ui, controller);
-        controller.menuObject = BuildMenu(ui, controller);
+        controller.menuObject = BuildMenu(ui, controller, hint);
+        BuildHint(ui, hint);
         controller.dialogWin = BuildWinDialog(ui, controller, english);
+        AddWinStars(controller.dialogWin, stars, uiScript.GetComponent<AudioSource>()!);
         controller.dialogLose = BuildLoseDialog(ui, controller, english);
         controller.tutorial1 = Tutorial(ui, "tutorial1", new Vector2(640f, 560f));
         controller.tutorial2 = Tutorial(ui, "tutorial2", new Vector2(640f, 560f));
@@ -73,12 +80,13 @@ public static class GamePlayScene
         Button(ui, "btnMenu", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(1216f, 662f), 40, controller.menuHandle, "art/ui/icon_menu", 48f);
     }
 
-    private static GameObject BuildMenu(GameObject ui, GamePlayUIScript controller)
+    private static GameObject BuildMenu(GameObject ui, GamePlayUIScript controller, LevelHint hint)
     {
         var menu = Node(ui, "Menu", MenuClosed);
-        Picture(menu, "strip", "art/ui/panel", new Vector2(120f, 400f), MenuClosed, 30);
+        Picture(menu, "strip", "art/ui/panel", new Vector2(120f, 460f), MenuClosed + new Vector2(0f, -12f), 30);
         var actions = new (string Name, string Icon, Action Click)[]
         {
+            ("btnHint", "art/ui/icon_hint", hint.showHint),
             ("btnMap", "art/ui/icon_map", controller.toMap),
             ("btnHome", "art/ui/icon_home", controller.toHome),
             ("btnRestart", "art/ui/icon_restart", controller.resetGame),
@@ -87,7 +95,7 @@ public static class GamePlayScene
         for (var i = 0; i < actions.Length; i++)
         {
             var (name, icon, click) = actions[i];
-            Button(menu, name, "art/ui/button_round", new Vector2(80f, 80f), MenuClosed + new Vector2(0f, 135f - 90f * i), 32, click, icon, 44f);
+            Button(menu, name, "art/ui/button_round", new Vector2(80f, 80f), MenuClosed + new Vector2(0f, 156f - 84f * i), 32, click, icon, 44f);
         }
         AddSlide(menu, MenuClosed, MenuOpen);
         AddSlide(menu, MenuOpen, MenuClosed);
@@ -103,22 +111,91 @@ public static class GamePlayScene
         slide.Enabled = false;
     }
 
+    /// The hint's pieces over the level, under the dialogs: a ring on the spot, the hand, the swipe's
+    /// arrow, and a caption near the top for a few seconds. Positions are set when a hint shows.
+    private static void BuildHint(GameObject ui, LevelHint hint)
+    {
+        var overlay = Node(ui, "Hint", Vector2.Zero);
+        hint.overlay = overlay;
+
+        var ring = Picture(overlay, "ring", "art/ui/hint_ring", new Vector2(84f, 84f), Vector2.Zero, 70).GameObject;
+        var pulse = ring.AddComponent<TweenScale>();
+        pulse.From = new Vector3(0.55f, 0.55f, 1f);
+        pulse.To = new Vector3(1.15f, 1.15f, 1f);
+        pulse.Duration = 0.9f;
+        pulse.Style = TweenStyle.Loop;
+        var fade = ring.AddComponent<TweenAlpha>();
+        fade.From = 1f;
+        fade.To = 0.15f;
+        fade.Duration = 0.9f;
+        fade.Style = TweenStyle.Loop;
+        hint.ring = ring;
+
+        var arrow = Node(overlay, "arrow", Vector2.Zero);
+        Picture(arrow, "edge", "art/ui/solid", new Vector2(100f, 24f), Vector2.Zero, 71, TextDark);
+        Picture(arrow, "shaft", "art/ui/solid", new Vector2(100f, 14f), Vector2.Zero, 72, Title);
+        Picture(arrow, "head", "art/ui/hint_arrow_head", new Vector2(48f, 48f), Vector2.Zero, 73);
+        hint.arrow = arrow;
+
+        // The fingertip is the hand's pivot, so the hand's position is the spot it points at.
+        var hand = Node(overlay, "hand", Vector2.Zero);
+        var handSprite = hand.AddComponent<UISprite>();
+        handSprite.Sprite = Sprites.Get("art/ui/hint_hand", 72f, 84f);
+        handSprite.Size = new Vector2(72f, 84f);
+        handSprite.Pivot = HandFingertip;
+        handSprite.Depth = 74;
+        // Leaning, so the finger points up and to the left and the hand stays clear of the spot.
+        hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
+        hint.hand = hand;
+
+        // Where the tutorials stand, and a little larger: a hint covers the tutorial's text rather than crowding it.
+        var captionAt = new Vector2(640f, 560f);
+        var box = Node(overlay, "captionBox", captionAt);
+        Picture(box, "panel", "art/ui/panel", new Vector2(660f, 120f), captionAt, 75);
+        hint.caption = Label(box, "caption", "", captionAt + new Vector2(0f, 17f), 30f, TextLight, depth: 76).GameObject;
+        hint.note = Label(box, "note", "", captionAt + new Vector2(0f, -24f), 22f, Title, depth: 76).GameObject;
+        hint.captionBox = box;
+        overlay.SetActive(false);
+    }
+
+    /// Where the fingertip is in the hand's picture, as a fraction from its bottom left.
+    public static readonly Vector2 HandFingertip = new(0.3f, 0.95f);
+
     private static GameObject BuildWinDialog(GameObject ui, GamePlayUIScript controller, bool english)
     {
         var dialog = Node(ui, "DialogWin", new Vector2(640f, 360f));
         Shade(dialog, 100);
-        Picture(dialog, "panel", "art/ui/panel", new Vector2(620f, 400f), new Vector2(640f, 370f), 101);
-        Label(dialog, "title", english ? "Level Complete!" : "Hoàn thành!", new Vector2(640f, 500f), 52f, Title, depth: 102);
-        for (var i = 0; i < 3; i++)
+        Picture(dialog, "panel", "art/ui/panel", new Vector2(620f, 420f), new Vector2(640f, 360f), 101);
+        Label(dialog, "title", english ? "Level Complete!" : "Hoàn thành!", new Vector2(640f, 516f), 52f, Title, depth: 102);
+        for (var i = 0; i < StarRating.MaxStars; i++)
         {
-            Picture(dialog, "star" + i, "art/ui/icon_star", new Vector2(72f, 72f), new Vector2(560f + 80f * i, 415f + (i == 1 ? 14f : 0f)), 102);
+            var at = WinStarPosition(i);
+            Picture(dialog, "slot" + i, "art/ui/star_empty", new Vector2(72f, 72f), at, 102);
+            Picture(dialog, "star" + i, "art/ui/icon_star", new Vector2(84f, 84f), at, 103).GameObject.SetActive(false);
         }
-        Button(dialog, "home", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(448f, 290f), 103, controller.toHome, "art/ui/icon_home", 48f);
-        Button(dialog, "map", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(568f, 290f), 103, controller.toMap, "art/ui/icon_map", 48f);
-        Button(dialog, "restart", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(688f, 290f), 103, controller.resetGame, "art/ui/icon_restart", 48f);
-        Button(dialog, "next", "art/ui/button_round", new Vector2(110f, 110f), new Vector2(822f, 290f), 103, controller.nextLevel, "art/ui/icon_next", 60f);
+        Label(dialog, "timeLeft", "", new Vector2(640f, 372f), 28f, TextLight, depth: 102);
+        Label(dialog, "goal", "", new Vector2(640f, 336f), 22f, Title, depth: 102);
+        Button(dialog, "home", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(448f, 250f), 103, controller.toHome, "art/ui/icon_home", 48f);
+        Button(dialog, "map", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(568f, 250f), 103, controller.toMap, "art/ui/icon_map", 48f);
+        Button(dialog, "restart", "art/ui/button_round", new Vector2(84f, 84f), new Vector2(688f, 250f), 103, controller.resetGame, "art/ui/icon_restart", 48f);
+        Button(dialog, "next", "art/ui/button_round", new Vector2(110f, 110f), new Vector2(822f, 250f), 103, controller.nextLevel, "art/ui/icon_next", 60f);
         dialog.SetActive(false);
         return dialog;
+    }
+
+    /// The middle star stands a little higher than its neighbours.
+    public static Vector2 WinStarPosition(int i) => new(560f + 80f * i, 432f + (i == 1 ? 14f : 0f));
+
+    private static void AddWinStars(GameObject dialog, LevelStars stars, AudioSource audio)
+    {
+        var fill = dialog.AddComponent<WinStars>();
+        fill.result = stars;
+        fill.audioSource = audio;
+        fill.starSounds = [SoundLibrary.Star1, SoundLibrary.Star2, SoundLibrary.Star3];
+        fill.language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        fill.fills = Enumerable.Range(0, StarRating.MaxStars).Select(i => dialog.Transform.Find("star" + i)!.GameObject).ToArray();
+        fill.timeLine = dialog.Transform.Find("timeLeft")!.GameObject;
+        fill.goalLine = dialog.Transform.Find("goal")!.GameObject;
     }
 
     private static GameObject BuildLoseDialog(GameObject ui, GamePlayUIScript controller, bool english)

@@ -60,7 +60,7 @@ public static class MainMenuScene
         menu.mainUI2 = BuildCornerGroup(ui, menu, english);
         menu.infoUI = BuildInfoPage(ui, menu, english);
         (menu.congratMessage, menu.congratMessageLbl) = BuildCongratulation(ui, menu);
-        BuildToast(ui);
+        Toast(ui, new Vector2(640f, 150f), 560f);
     }
 
     private static GameObject BuildZombieCorner()
@@ -163,6 +163,11 @@ public static class MainMenuScene
         Picture(page, "panel", "art/ui/panel", new Vector2(900f, 560f), new Vector2(640f, 360f), 200);
         Label(page, "title", english ? "About Grimbolt" : "Giới thiệu Grimbolt", new Vector2(640f, 548f), 46f, Title, depth: 201);
         Label(page, "text", english ? InfoEnglish : InfoVietnamese, new Vector2(640f, 380f), 30f, TextLight, depth: 201);
+        // The star is a glyph of the text, so it stays beside the words in either language.
+        var stars = Label(page, "stars", "", new Vector2(640f, 246f), 30f, Title, depth: 201).GameObject.AddComponent<StarTotalLabel>();
+        stars.format = english
+            ? (earned, possible) => $"★ You have {earned} of the {possible} stars"
+            : (earned, possible) => $"★ Bạn đã có {earned} trong số {possible} ngôi sao";
         Button(page, "btBack", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(640f, 178f), 202, menu.hideInfo, "art/ui/icon_back", 50f);
         AddPopIn(page);
         page.SetActive(false);
@@ -208,16 +213,6 @@ public static class MainMenuScene
         return (note, label.GameObject);
     }
 
-    /// A toast for short notices; hidden until something shows a message on it.
-    private static void BuildToast(GameObject ui)
-    {
-        var toast = Node(ui, "toast", new Vector2(640f, 150f));
-        Picture(toast, "bg", "art/ui/panel", new Vector2(560f, 72f), new Vector2(640f, 150f), 300);
-        var text = Label(toast, "msg", "", new Vector2(640f, 150f), 26f, TextLight, depth: 301);
-        AddPopIn(toast);
-        toast.AddComponent<ToastMessage>().msg = text.GameObject;
-        toast.SetActive(false);
-    }
 
     private static void AddPopIn(GameObject popup) => popup.AddComponent<UIScaleAnimation>().animatedObject = popup;
 }

@@ -8,8 +8,10 @@ using static Grimbolt.Content.UiKit;
 namespace Grimbolt.Content.Scenes;
 
 /// The level map: a horizontally scrolling strip of three worlds of 30 level buttons each, joined
-/// by a winding road, with a back button, a button that finds the last open level, and the
-/// social-page button fixed on screen. Content positions are screen pixels while the map is at its start.
+/// by a winding road, each open button with its best stars under it and the last unlocked one
+/// glowing, each world with its stars so far; a back button, a button that finds the last open
+/// level, the social-page button fixed on screen, and a toast for taps on locked levels. Content
+/// positions are screen pixels while the map is at its start.
 public static class MapScene
 {
     public const string Name = "MapScene";
@@ -24,6 +26,8 @@ public static class MapScene
 
     private const int RowsPerColumn = 3;
     private const float ButtonSize = 92f;
+    private static readonly Vector2 StarRowSize = new(88f, 33f);
+    private const float MarkerSize = 150f;
     private const float ColumnSpacing = 128f;
     private const float FirstColumnX = ColumnSpacing / 2f;
     private const float WaveHeight = 20f;
@@ -51,6 +55,11 @@ public static class MapScene
         var mapObject = new GameObject("MapScript");
         var map = mapObject.AddComponent<MapScript>();
         map.levelOpenSprite = LevelOpenSprite;
+        mapObject.AddComponent<AudioSource>();
+        var progress = mapObject.AddComponent<MapProgress>();
+        progress.map = map;
+        progress.starRows = Enumerable.Range(0, StarRating.MaxStars + 1).Select(n => Sprites.Get(StarRowArt(n), StarRowSize.X, StarRowSize.Y)).ToArray();
+        progress.lockedSound = SoundLibrary.Locked;
 
         var scroll = new GameObject("MapScroll");
         var view = scroll.AddComponent<UIScrollView>();
@@ -63,7 +72,8 @@ public static class MapScene
 
         Backdrop(content, "BackdropStart", 0, -SectionWidth / 2f);
         var buttons = new GameObject[Worlds * LevelsPerWorld];
-        for (var world = 0; world < Worlds; world++) BuildWorld(content, world, english, buttons);
+        for (var world = 0; world < Worlds; world++) BuildWorld(content, world, english, buttons, progress);
+        progress.marker = BuildMarker(content);
         Backdrop(content, "BackdropEnd", Worlds - 1, Worlds * SectionWidth + SectionWidth / 2f);
         BuildRoad(content, buttons);
         BuildEndSign(content, english);
@@ -73,6 +83,8 @@ public static class MapScene
         Button(ui, "btnBack", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 656f), 50, map.backToMenu, "art/ui/icon_back", 50f);
         Button(ui, "btnFindLevel", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 64f), 50, map.centerOnLastLevel, "art/ui/icon_map", 50f);
         map.textFacebook = BuildFacebookButton(ui, map);
+        // Above where a banner would show, clear of the corner buttons.
+        progress.toast = Toast(ui, new Vector2(640f, 106f), 480f, 100f);
     }
 
     /// Where a level's button sits on the map at its start. The road winds down one column and up the next.
@@ -87,7 +99,7 @@ public static class MapScene
         return new Vector2(x, y);
     }
 
-    private static void BuildWorld(GameObject content, int world, bool english, GameObject[] buttons)
+    private static void BuildWorld(GameObject content, int world, bool english, GameObject[] buttons, MapProgress progress)
     {
         var left = world * SectionWidth;
         var section = Node(content, "World" + (world + 1), new Vector2(left + SectionWidth / 2f, Screen.Height / 2f));
@@ -99,16 +111,45 @@ public static class MapScene
         Picture(section, "titlePlate", "art/ui/panel", new Vector2(340f, 76f), titleAt, 20);
         var title = english ? "World " + (world + 1) : "Thế giới " + (world + 1);
         Label(section, "title", title, titleAt + new Vector2(0f, 2f), 44f, Title, depth: 21);
+        WorldStars(section, world, titleAt + new Vector2(262f, 0f));
 
         for (var i = 0; i < LevelsPerWorld; i++)
         {
             var level = world * LevelsPerWorld + i + 1;
-            buttons[level - 1] = LevelButton(section, level);
+            buttons[level - 1] = LevelButton(section, level, progress);
         }
     }
 
-    /// A locked level button, as authored; the map's set-up opens those the player has reached.
-    private static GameObject LevelButton(GameObject section, int level)
+    /// Beside the world's title: a star and the stars won in that world out of all it holds.
+    private static void WorldStars(GameObject section, int world, Vector2 at)
+    {
+        var plate = Node(section, "worldStars", at);
+        Picture(plate, "plate", "art/ui/panel", new Vector2(170f, 60f), at, 20);
+        Picture(plate, "star", "art/ui/icon_star", new Vector2(40f, 40f), at + new Vector2(-52f, 1f), 21);
+        var count = Label(plate, "count", "", at + new Vector2(18f, 1f), 30f, TextLight, depth: 21).GameObject.AddComponent<StarTotalLabel>();
+        count.firstLevel = world * LevelsPerWorld + 1;
+        count.lastLevel = (world + 1) * LevelsPerWorld;
+    }
+
+    /// The row of three stars with the first n filled.
+    private static string StarRowArt(int filled) => "art/ui/map_stars_" + filled;
+
+    /// The glow behind the last unlocked level's button; the map's progress puts it there and it pulses.
+    private static GameObject BuildMarker(GameObject content)
+    {
+        var marker = Picture(content, "LevelMarker", "art/ui/level_marker", new Vector2(MarkerSize, MarkerSize), Vector2.Zero, 9).GameObject;
+        var pulse = marker.AddComponent<TweenScale>();
+        pulse.From = new Vector3(0.85f, 0.85f, 1f);
+        pulse.To = new Vector3(1.08f, 1.08f, 1f);
+        pulse.Duration = 0.7f;
+        pulse.Style = TweenStyle.PingPong;
+        marker.SetActive(false);
+        return marker;
+    }
+
+    /// A locked level button, as authored; the map's set-up opens those the player has reached. Under
+    /// it the row of its best stars, shown once it is open; a tap while it is locked is answered.
+    private static GameObject LevelButton(GameObject section, int level, MapProgress progress)
     {
         var at = ButtonPosition(level);
         var go = Node(section, level.ToString(System.Globalization.CultureInfo.InvariantCulture), at);
@@ -131,6 +172,12 @@ public static class MapScene
 
         var script = go.AddComponent<LevelButtonScript>();
         button.OnClick.Add(script.clickButtonLevel);
+        go.AddComponent<UIDisabledTap>().OnTap.Add(() => progress.lockedLevelTapped(level));
+
+        // One picture for the row (the middle star a little lower), hugging the button's bottom edge:
+        // a map of 90 buttons draws one star row each, not three stars.
+        var stars = Picture(go, "stars", StarRowArt(0), StarRowSize, at + new Vector2(0f, -ButtonSize / 2f - 10f), 12).GameObject;
+        stars.SetActive(false);
         return go;
     }
 

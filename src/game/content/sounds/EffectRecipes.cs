@@ -42,6 +42,32 @@ internal static class EffectRecipes
         return Finish(Signal.Mix((tick, 1), (edge, 0.3)), 0.7, 0.008);
     }
 
+    /// A star landing in the win dialog: a small bell, a step higher for each star, with a sparkle on top.
+    public static float[] Star(int index)
+    {
+        const double length = 0.55;
+        var pitch = Note.Frequency(new[] { "E6", "G#6", "B6" }[index]);
+        var bell = Signal.Mix(
+            (Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, pitch), 0.16, 0.002), 1),
+            (Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, pitch * 2.76), 0.06, 0.002), 0.35),
+            (Envelope.Exponential(Oscillator.Render(Waveform.Sine, length, pitch * 0.5), 0.1, 0.004), 0.3));
+        var sparkle = Envelope.Exponential(OnePole.HighPass(Noise.White(length, 0x57A0u + (uint)index), 6000), 0.025, 0.001);
+        return Finish(Signal.Mix((bell, 1), (sparkle, 0.25)), 0.8, 0.05);
+    }
+
+    /// A locked level pressed: two dull, falling knocks.
+    public static float[] Locked()
+    {
+        const double length = 0.3;
+        var knocks = new float[Signal.Length(length)];
+        foreach (var (at, pitch) in new[] { (0.0, 190.0), (0.12, 140.0) })
+        {
+            var knock = Envelope.Exponential(OnePole.LowPass(Oscillator.Render(Waveform.Square, 0.16, pitch), 900), 0.035, 0.002);
+            Signal.Add(knocks, knock, 1, Signal.Length(at));
+        }
+        return Finish(knocks, 0.7, 0.03);
+    }
+
     /// A falling groan on "uhh" that gurgles at the end.
     public static float[] ZombieDeath1() => Groan(
         length: 0.85,

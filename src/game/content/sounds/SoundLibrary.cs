@@ -20,6 +20,10 @@ public static class SoundLibrary
     public static readonly AudioClip Punch = Clip("punch", EffectRecipes.Punch);
     public static readonly AudioClip PadEngine = Clip("pad_engine", EffectRecipes.PadEngine);
     public static readonly AudioClip MagnetClick = Clip("magnet_click", EffectRecipes.MagnetClick);
+    public static readonly AudioClip Star1 = Clip("star_1", () => EffectRecipes.Star(0));
+    public static readonly AudioClip Star2 = Clip("star_2", () => EffectRecipes.Star(1));
+    public static readonly AudioClip Star3 = Clip("star_3", () => EffectRecipes.Star(2));
+    public static readonly AudioClip Locked = Clip("locked", EffectRecipes.Locked);
     public static readonly AudioClip Music1 = Clip("music_1", MusicRecipes.World1);
     public static readonly AudioClip Music2 = Clip("music_2", MusicRecipes.World2);
     public static readonly AudioClip Music3 = Clip("music_3", MusicRecipes.World3);
@@ -27,7 +31,7 @@ public static class SoundLibrary
     public static IReadOnlyList<AudioClip> All { get; } = new[]
     {
         Explosion, Crate, Click, ZombieDeath1, ZombieDeath2, SawHit, DartThrow, FanHum, Punch, PadEngine, MagnetClick,
-        Music1, Music2, Music3,
+        Star1, Star2, Star3, Locked, Music1, Music2, Music3,
     };
 
     /// The music loop of a world (1..3), or null for a world without one.

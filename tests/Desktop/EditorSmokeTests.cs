@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Grimbolt.Tests.Desktop;
+
+/// The level editor in the real window, driven by scripted clicks as a designer's mouse: a bomb and a
+/// zombie placed from the item palette, the zombie dragged, the level saved; a second run lists the
+/// file, loads it, and shows both where they were put.
+public sealed class EditorSmokeTests : IDisposable
+{
+    private readonly List<string> folders = new();
+
+    public void Dispose()
+    {
+        foreach (var folder in folders) DesktopProgram.Delete(folder);
+    }
+
+    private static (DesktopRun Run, Screenshot Shot) Play(string folder, string script, int frames, string shotName)
+    {
+        var shot = Path.Combine(folder, shotName);
+        var input = Path.Combine(folder, shotName + ".input");
+        File.WriteAllText(input, script.Length == 0 ? "# nothing is pressed\n" : script);
+        var run = DesktopProgram.Run(folder, "--data-dir", folder, "--scene", "LevelEditor", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--input", input);
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.True(File.Exists(shot), "no screenshot\n" + run.Describe());
+        return (run, Screenshot.Load(shot));
+    }
+
+    private string Folder()
+    {
+        var folder = DesktopProgram.NewDataFolder();
+        folders.Add(folder);
+        return folder;
+    }
+
+    [WindowFact]
+    public void A_level_placed_and_dragged_with_the_mouse_is_saved_and_a_second_run_loads_it_where_it_was_put()
+    {
+        // Screen points from the lower left: the tool box's Items at (392, 692) and Files at (775, 692);
+        // the item palette's zombie entry at (150, 580), its bomb at (150, 512), its close box at (286, 644);
+        // the file panel's name field at (1090, 594), Save at (920, 544), Load at (1056, 544), first file at (1000, 380).
+        const string build = """
+            10 click px 392 692
+            20 click px 150 512
+            30 click px 150 580
+            40 click px 286 644
+            50 drag px 640 420 px 900 420 20
+            80 click px 900 420
+            90 click px 775 692
+            100 click px 1090 594
+            110 type smoke
+            120 click px 920 544
+            """;
+        const string load = """
+            10 click px 775 692
+            20 click px 1000 380
+            30 click px 1056 544
+            """;
+        var folder = Folder();
+        var blank = Task.Run(() => Play(Folder(), "", 40, "blank.png"));
+        var (built, placed) = Play(folder, build, 150, "built.png");
+        var (loaded, shown) = Play(folder, load, 60, "loaded.png");
+        var empty = blank.Result.Shot;
+
+        Assert.Contains("Saved smoke.json", built.Output);
+        Assert.True(File.Exists(Path.Combine(folder, "Data", "smoke.json")));
+        Assert.Contains("Loaded 2 objects", loaded.Output);
+        // The bomb stayed at the middle, the zombie was carried to the right: both show, as they did.
+        Assert.True(empty.PixelsDifferentFrom(placed) > 2000, "nothing was placed");
+        Assert.True(shown.PixelsDifferentFrom(placed) < 200, $"the loaded level looks otherwise: {shown.PixelsDifferentFrom(placed)} pixels differ");
+        Assert.NotEqual(empty.At(640, 360), shown.At(640, 360));
+        Assert.NotEqual(empty.At(900, 330), shown.At(900, 330));
+        Assert.Equal(empty.At(640, 330), shown.At(640, 330));
+    }
+
+    [WindowFact]
+    public void A_level_of_scaled_flipped_traps_aimed_every_way_saved_loaded_and_saved_again_in_the_window_is_the_same_file()
+    {
+        // The trap palette's cart at (150, 376) and drone at (150, 308); the control panel's Bigger at
+        // (502, 36), Turn left at (605, 36), Flip at (814, 36) and the moving-mode switch at (885, 36).
+        const string build = """
+            10 click px 488 692
+            20 click px 150 376
+            30 click px 150 308
+            40 click px 286 644
+            50 drag px 640 340 px 900 500 20
+            80 drag px 972 500 px 1000 650 20
+            110 click px 502 36
+            115 click px 502 36
+            130 click px 885 36
+            140 click px 814 36
+            150 drag px 640 360 px 400 250 20
+            190 drag px 616 250 px 200 250 20
+            230 click px 605 36
+            240 click px 502 36
+            250 click px 814 36
+            260 click px 775 692
+            270 click px 1090 594
+            280 type aimed
+            290 click px 920 544
+            """;
+        const string again = """
+            10 click px 775 692
+            20 click px 1000 380
+            30 click px 1056 544
+            60 click px 775 692
+            70 click px 1090 594
+            80 key ctrl+a
+            90 type again
+            100 click px 920 544
+            """;
+        var folder = Folder();
+        Play(folder, build, 320, "aimed.png");
+        Play(folder, again, 130, "again.png");
+
+        var first = File.ReadAllText(Path.Combine(folder, "Data", "aimed.json"));
+        var second = File.ReadAllText(Path.Combine(folder, "Data", "again.json"));
+        Assert.Contains("\"rot\":{\"x\":0,\"y\":180,\"z\":15}", first);
+        Assert.Contains("\"movingMode\":1", first);
+        Assert.Matches("\"target\":\\{\"x\":-[0-9.]+,\"y\":0,", first);
+        Assert.Matches("\"target\":\\{\"x\":0,\"y\":[0-9.]+,", first);
+        Assert.Equal(first, second);
+    }
+
+    [WindowFact]
+    public void Yes_to_the_quit_question_ends_the_program_before_its_frames_are_up()
+    {
+        var folder = Folder();
+        var shot = Path.Combine(folder, "never.png");
+        File.WriteAllText(Path.Combine(folder, "quit.input"), "10 back\n20 click px 550 308\n");
+        var run = DesktopProgram.Run(folder, "--data-dir", folder, "--scene", "LevelEditor", "--frames", "600", "--screenshot", shot,
+            "--input", Path.Combine(folder, "quit.input"));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        // The picture of frame 600 is never taken: the program ended at the yes.
+        Assert.False(File.Exists(shot), run.Describe());
+    }
+}
