@@ -173,7 +173,14 @@ public class LevelDocumentTests
     [InlineData("")]
     [InlineData("a\\b")]
     [InlineData("..\\up.json")]
-    public void A_file_name_that_would_leave_the_level_folder_is_refused(string fileName)
+    [InlineData(null)]
+    [InlineData("CON")]
+    [InlineData("nul.json")]
+    [InlineData("Com1.json")]
+    [InlineData("lpt9")]
+    [InlineData("level.json.")]
+    [InlineData("level ")]
+    public void A_file_name_that_would_leave_the_level_folder_is_refused(string? fileName)
     {
         using var log = Log.Capture();
         using var runner = EngineFixture.Runner();
@@ -188,6 +195,8 @@ public class LevelDocumentTests
     [InlineData("..hidden.json")]
     [InlineData("my level 2.json")]
     [InlineData("màn chơi.json")]
+    [InlineData("console.json")]
+    [InlineData("com10.json")]
     public void A_plain_file_name_is_joined_to_the_level_folder(string fileName)
     {
         using var runner = EngineFixture.Runner();

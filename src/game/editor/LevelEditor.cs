@@ -573,7 +573,7 @@ public sealed class LevelEditor : Behaviour
 
     /// The level folder joined with a bare file name. A name that would lead out of the folder
     /// (a separator, "..", a rooted path) is refused: logged, and null returned.
-    public static string? GetPath(string fileName)
+    public static string? GetPath(string? fileName)
     {
         if (!IsBareFileName(fileName))
         {
@@ -592,12 +592,23 @@ public sealed class LevelEditor : Behaviour
         }
     }
 
-    public static bool IsBareFileName(string fileName) =>
-        fileName.Length > 0
+    public static bool IsBareFileName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? fileName) =>
+        !string.IsNullOrEmpty(fileName)
         && fileName != "." && fileName != ".."
         && !fileName.Contains('/') && !fileName.Contains('\\') && !fileName.Contains('\0')
         && !Path.IsPathRooted(fileName)
-        && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+        && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
+        && !IsReservedOnWindows(fileName);
+
+    // Names Windows keeps for devices (with any extension), and names it would silently trim: a level
+    // saved under one could not be opened, or would land under another name, on a Windows machine.
+    private static bool IsReservedOnWindows(string fileName)
+    {
+        if (fileName.EndsWith('.') || fileName.EndsWith(' ')) return true;
+        var stem = fileName.Split('.')[0].TrimEnd(' ').ToUpperInvariant();
+        return stem is "CON" or "PRN" or "AUX" or "NUL"
+            || (stem.Length == 4 && (stem.StartsWith("COM", StringComparison.Ordinal) || stem.StartsWith("LPT", StringComparison.Ordinal)) && stem[3] is >= '1' and <= '9');
+    }
 
     private static void SetReport(string text)
     {
