@@ -11,12 +11,26 @@ public static class UrlLauncher
     private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "fb"];
 
     /// Absolute addresses with a scheme the game uses (web pages, mail, the social app's deep links).
-    public static bool IsAllowed(string? url) =>
-        !string.IsNullOrWhiteSpace(url)
-        && url.Trim() == url
-        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
-        && Array.IndexOf(AllowedSchemes, uri.Scheme.ToLowerInvariant()) >= 0
-        && !url.Any(char.IsControl);
+    /// Any string gets a verdict; none makes it throw.
+    public static bool IsAllowed(string? url) => Normalised(url) != null;
+
+    /// The address as the handler is given it, as the address parser writes it out (escaped, the
+    /// scheme and host in lower case), or null when it is refused.
+    public static string? Normalised(string? url)
+    {
+        if (string.IsNullOrWhiteSpace(url) || url.Trim() != url || url.Any(c => char.IsControl(c) || char.IsSurrogate(c))) return null;
+        try
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return null;
+            if (Array.IndexOf(AllowedSchemes, uri.Scheme.ToLowerInvariant()) < 0) return null;
+            var written = uri.AbsoluteUri;
+            return written.Any(c => char.IsControl(c) || char.IsSurrogate(c)) ? null : written;
+        }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
 
     /// The program and arguments that open the address on this system.
     public static ProcessStartInfo StartInfoFor(string url)
@@ -63,7 +77,8 @@ public static class UrlLauncher
     /// cannot be started, or it has already failed; a later failure is only logged.
     public static bool Open(string url)
     {
-        if (!IsAllowed(url))
+        var address = Normalised(url);
+        if (address == null)
         {
             Log.Warning($"OpenUrl: refused \"{url}\" (only absolute http, https, mailto and fb addresses open)");
             return false;
@@ -71,7 +86,7 @@ public static class UrlLauncher
         Process? process;
         try
         {
-            process = Process.Start(StartInfoFor(url));
+            process = Process.Start(StartInfoFor(address));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {

@@ -23,6 +23,33 @@ public sealed class UrlLauncherTests
         Assert.Equal(allowed, UrlLauncher.IsAllowed(url));
     }
 
+    public static TheoryData<string> HostileAddresses() => new()
+    {
+        "https://example.org/\ud800",
+        "https://\udc00example.org",
+        "mailto:\ud83d@example.org",
+        "https://" + new string('a', 70_000) + ".org",
+        "https://[::1",
+        "https://example.org:99999999999/",
+        "http://ex%ample.org/%zz",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAddresses))]
+    public void A_hostile_address_gets_a_verdict_and_never_throws(string url)
+    {
+        var verdict = Record.Exception(() => UrlLauncher.IsAllowed(url));
+        Assert.Null(verdict);
+        if (UrlLauncher.Normalised(url) is { } handed) Assert.DoesNotContain(handed, c => char.IsSurrogate(c) || char.IsControl(c));
+    }
+
+    [Fact]
+    public void The_handler_gets_the_normalised_address()
+    {
+        Assert.Equal("https://example.org/a%20b", UrlLauncher.Normalised("HTTPS://Example.org/a b"));
+        Assert.Null(UrlLauncher.Normalised("file:///etc/passwd"));
+    }
+
     [Fact]
     public void A_mail_link_carrying_a_whole_level_is_opened()
     {
