@@ -36,9 +36,9 @@ public static class CommandLine
                 case "--screenshot": screenshot = value; break;
                 case "--level-sheet": sheet = value; break;
                 default:
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > Engine.InputScript.MaxFrame)
                     {
-                        error = $"--frames needs a whole number of frames, at least 1 (got \"{value}\")";
+                        error = $"--frames needs a whole number of frames, 1 to {Engine.InputScript.MaxFrame} (got \"{value}\")";
                         return false;
                     }
                     break;

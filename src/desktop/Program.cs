@@ -10,6 +10,21 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Nothing of start-up may end the program with a bare stack trace: every failure is said in words.
+        try
+        {
+            return Start(args);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Grimbolt could not start: {e.GetType().Name}: {e.Message}");
+            Log.Exception(e, "Grimbolt could not start");
+            return 1;
+        }
+    }
+
+    private static int Start(string[] args)
+    {
         if (!CommandLine.TryParse(args, out var launch, out var error))
         {
             Console.Error.WriteLine("Grimbolt: " + error);

@@ -102,6 +102,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [Theory]
     [InlineData("--frames 0", "--frames needs a whole number")]
     [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--frames 2147483647", "--frames needs a whole number of frames, 1 to 1000000")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--fullscreen", "unknown argument \"--fullscreen\"")]
