@@ -6,52 +6,14 @@ namespace Grimbolt.Physics;
 
 /// Pins two bodies together at a point they both turn about (rope links, doors, wheels). Angles are
 /// this body's turn relative to the connected body since the joint was built, in degrees.
-public sealed class HingeJoint2D : Joint2D
+public sealed class HingeJoint2D : PinnedJoint2D
 {
-    private Vector2 anchor;
-    private Vector2 connectedAnchor;
-    private bool autoConfigureConnectedAnchor = true;
     private bool useLimits;
     private float lowerAngle;
     private float upperAngle;
     private bool useMotor;
     private float motorSpeed;
     private float maxMotorTorque = 10000f;
-
-    /// The pin in this object's own space.
-    public Vector2 Anchor
-    {
-        get => anchor;
-        set
-        {
-            anchor = value;
-            MarkRebuild();
-        }
-    }
-
-    /// The pin in the connected object's space (a world point without a connected body).
-    public Vector2 ConnectedAnchor
-    {
-        get => connectedAnchor;
-        set
-        {
-            connectedAnchor = value;
-            autoConfigureConnectedAnchor = false;
-            MarkRebuild();
-        }
-    }
-
-    /// When set (the default), the connected anchor is put where the anchor is when the joint is
-    /// first built, and kept from then on.
-    public bool AutoConfigureConnectedAnchor
-    {
-        get => autoConfigureConnectedAnchor;
-        set
-        {
-            autoConfigureConnectedAnchor = value;
-            MarkRebuild();
-        }
-    }
 
     public bool UseLimits { get => useLimits; set { useLimits = value; ApplyLive(); } }
     public float LowerAngle { get => lowerAngle; set { lowerAngle = value; ApplyLive(); } }
@@ -64,20 +26,6 @@ public sealed class HingeJoint2D : Joint2D
 
     public float JointAngle => Aether is RevoluteJoint r ? r.JointAngle * AetherMath.Rad2Deg : 0f;
     public float JointSpeed => Aether is RevoluteJoint r ? r.JointSpeed * AetherMath.Rad2Deg : 0f;
-
-    internal override Vector2 OwnAnchorWorld() => ToWorld(Transform, anchor);
-
-    internal override Vector2 ConnectedAnchorWorld(Vector2 ownAnchorWorld)
-    {
-        var other = ConnectedBody;
-        if (autoConfigureConnectedAnchor)
-        {
-            connectedAnchor = other != null ? ToLocal(other.Transform, ownAnchorWorld) : ownAnchorWorld;
-            autoConfigureConnectedAnchor = false;
-            return ownAnchorWorld;
-        }
-        return other != null ? ToWorld(other.Transform, connectedAnchor) : connectedAnchor;
-    }
 
     internal override Joint Create(Body connected, Body own, Vector2 ownAnchorWorld, Vector2 connectedAnchorWorld) =>
         new RevoluteJoint(connected, own, connectedAnchorWorld.ToAether(), ownAnchorWorld.ToAether(), true);

@@ -7,11 +7,8 @@ namespace Grimbolt.Physics;
 /// Lets a body slide along one line of the connected body (or the world) without turning relative
 /// to it: a piston, a drawer, a boxing glove's arm. Translations are in world units along the line,
 /// 0 where the anchors met when the joint was built.
-public sealed class SliderJoint2D : Joint2D
+public sealed class SliderJoint2D : PinnedJoint2D
 {
-    private Vector2 anchor;
-    private Vector2 connectedAnchor;
-    private bool autoConfigureConnectedAnchor = true;
     private float angle;
     private bool useLimits;
     private float lowerTranslation;
@@ -19,24 +16,6 @@ public sealed class SliderJoint2D : Joint2D
     private bool useMotor;
     private float motorSpeed;
     private float maxMotorForce = 10000f;
-
-    /// In this object's own space.
-    public Vector2 Anchor { get => anchor; set { anchor = value; MarkRebuild(); } }
-
-    /// In the connected object's space (a world point without a connected body).
-    public Vector2 ConnectedAnchor
-    {
-        get => connectedAnchor;
-        set
-        {
-            connectedAnchor = value;
-            autoConfigureConnectedAnchor = false;
-            MarkRebuild();
-        }
-    }
-
-    /// When set (the default), the connected anchor is put where the anchor is when the joint is first built.
-    public bool AutoConfigureConnectedAnchor { get => autoConfigureConnectedAnchor; set { autoConfigureConnectedAnchor = value; MarkRebuild(); } }
 
     /// Direction of the line in this object's own space, in degrees (0 is its x axis), taken when the joint is built.
     public float Angle { get => angle; set { angle = value; MarkRebuild(); } }
@@ -53,25 +32,11 @@ public sealed class SliderJoint2D : Joint2D
     public float JointTranslation => Aether is PrismaticJoint p ? p.JointTranslation : 0f;
     public float JointSpeed => Aether is PrismaticJoint p ? p.JointSpeed : 0f;
 
-    internal override Vector2 OwnAnchorWorld() => ToWorld(Transform, anchor);
-
-    internal override Vector2 ConnectedAnchorWorld(Vector2 ownAnchorWorld)
-    {
-        var other = ConnectedBody;
-        if (autoConfigureConnectedAnchor)
-        {
-            connectedAnchor = other != null ? ToLocal(other.Transform, ownAnchorWorld) : ownAnchorWorld;
-            autoConfigureConnectedAnchor = false;
-            return ownAnchorWorld;
-        }
-        return other != null ? ToWorld(other.Transform, connectedAnchor) : connectedAnchor;
-    }
-
     internal override Joint Create(Body connected, Body own, Vector2 ownAnchorWorld, Vector2 connectedAnchorWorld)
     {
         // The line as this object lies now (turned, scaled or mirrored), in the world.
         var local = new Vector2(MathF.Cos(angle * AetherMath.Deg2Rad), MathF.Sin(angle * AetherMath.Deg2Rad));
-        var axis = ToWorld(Transform, anchor + local) - ownAnchorWorld;
+        var axis = ToWorld(Transform, Anchor + local) - ownAnchorWorld;
         if (axis.LengthSquared() < 1e-12f) axis = Vector2.UnitX;
         return new PrismaticJoint(connected, own, connectedAnchorWorld.ToAether(), ownAnchorWorld.ToAether(), Vector2.Normalize(axis).ToAether(), true);
     }
