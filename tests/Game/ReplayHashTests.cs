@@ -1,0 +1,65 @@
+using System.Globalization;
+using Grimbolt.Content;
+using Grimbolt.Engine;
+
+namespace Grimbolt.Tests.Game;
+
+/// Replays of shipped solutions hashed pose by pose against hashes stored beside this file, so a
+/// change to the engine or the physics layer that moves anything in a level by a single bit shows.
+/// A change meant to alter play updates the stored line with the value the failure prints.
+public sealed class ReplayHashTests
+{
+    private const string StoreName = "replay-hashes.txt";
+    private const int Frames = 600;
+
+    public static TheoryData<int> Levels() => new() { 10, 17, 19, 45, 73, 90 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_replayed_solution_moves_every_object_exactly_as_before(int level)
+    {
+        var stored = StoredHashes();
+        var actual = ReplayHash(level).ToString("x16", CultureInfo.InvariantCulture);
+        Assert.True(stored.TryGetValue(level, out var expected),
+            $"no stored hash for level {level}; add the line \"{level} {actual}\" to tests/Game/{StoreName}");
+        Assert.True(expected == actual,
+            $"level {level} played differently: stored {expected}, now {actual}. If the change is meant, store \"{level} {actual}\" in tests/Game/{StoreName}");
+    }
+
+    [Fact]
+    public void Two_replays_in_one_run_hash_alike()
+    {
+        Assert.Equal(ReplayHash(45), ReplayHash(45));
+    }
+
+    private static ulong ReplayHash(int level)
+    {
+        using var runner = GameFixture.Level(level, script: LevelFile.Solution(level));
+        var hash = 14695981039346656037ul;
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            runner.Step();
+            if (frame % 30 != 29) continue;
+            foreach (var go in runner.Engine.Objects)
+            {
+                var p = go.Transform.Position;
+                var q = go.Transform.Rotation;
+                foreach (var f in new[] { p.X, p.Y, q.Z, q.W }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211ul;
+                foreach (var c in go.Name) hash = (hash ^ c) * 1099511628211ul;
+            }
+        }
+        return hash;
+    }
+
+    private static Dictionary<int, string> StoredHashes()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Game", StoreName);
+        var hashes = new Dictionary<int, string>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 2 && !line.StartsWith('#')) hashes[int.Parse(parts[0], CultureInfo.InvariantCulture)] = parts[1];
+        }
+        return hashes;
+    }
+}
