@@ -12,7 +12,15 @@ public sealed class SplashScript : Behaviour
 
     public GameObject? logo;
 
+    private bool leaving;
+
     protected override void Start() => fadeIn();
+
+    /// The back key skips the logo.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) toMainMenu();
+    }
 
     /// Showing the logo plays its first alpha tween, the fade-in.
     public void fadeIn()
@@ -38,5 +46,11 @@ public sealed class SplashScript : Behaviour
         fades[1].PlayForward();
     }
 
-    public void toMainMenu() => SceneManager.LoadScene("MainMenu");
+    /// Once only: a skip and the fade's own end may fall on the same frame.
+    public void toMainMenu()
+    {
+        if (leaving) return;
+        leaving = true;
+        SceneManager.LoadScene("MainMenu");
+    }
 }
