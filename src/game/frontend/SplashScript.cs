@@ -12,8 +12,6 @@ public sealed class SplashScript : Behaviour
 
     public GameObject? logo;
 
-    private bool leaving;
-
     protected override void Start() => fadeIn();
 
     /// The back key skips the logo.
@@ -46,11 +44,5 @@ public sealed class SplashScript : Behaviour
         fades[1].PlayForward();
     }
 
-    /// Once only: a skip and the fade's own end may fall on the same frame.
-    public void toMainMenu()
-    {
-        if (leaving) return;
-        leaving = true;
-        SceneManager.LoadScene("MainMenu");
-    }
+    public void toMainMenu() => SceneManager.LoadScene("MainMenu");
 }
