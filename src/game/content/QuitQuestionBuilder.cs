@@ -12,6 +12,9 @@ internal static class QuitQuestionBuilder
 {
     private const int Depth = 400;
 
+    public static readonly Vector2 YesPosition = new(500f, 290f);
+    public static readonly Vector2 NoPosition = new(780f, 290f);
+
     public static QuitQuestion Build(GameObject ui)
     {
         var holder = new GameObject("QuitQuestion");
@@ -29,8 +32,8 @@ internal static class QuitQuestionBuilder
         blocker.IsEnabled = false;
         Picture(dialog, "panel", "art/ui/panel", new Vector2(620f, 300f), new Vector2(640f, 360f), Depth + 1);
         quit.question = Label(dialog, "question", "", new Vector2(640f, 420f), 46f, Title, depth: Depth + 2).GameObject;
-        quit.yesLabel = Answer(dialog, "btYes", new Vector2(500f, 290f), quit.yes, dim: true);
-        quit.noLabel = Answer(dialog, "btNo", new Vector2(780f, 290f), quit.no, dim: false);
+        quit.yesLabel = Answer(dialog, "btYes", YesPosition, quit.yes, dim: true);
+        quit.noLabel = Answer(dialog, "btNo", NoPosition, quit.no, dim: false);
         dialog.AddComponent<UIScaleAnimation>().animatedObject = dialog;
         dialog.SetActive(false);
         quit.dialog = dialog;
