@@ -44,6 +44,8 @@ public sealed class WindowKeeper
     /// Stores the window as it is now; called while the window is still open.
     public void Save()
     {
+        // A minimised window has no place worth keeping (some systems park it far off screen): the last one stays.
+        if (Raylib.IsWindowMinimized()) return;
         var full = IsFullscreen;
         var place = full ? windowed ?? Current() : Current();
         WindowPlacementFile.Save(path, place with { Fullscreen = full });
