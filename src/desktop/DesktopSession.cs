@@ -58,8 +58,8 @@ public sealed class DesktopSession
     {
         NoticePause();
         input.Read(raw, window.Letterbox);
-        if (input.FullscreenToggled) window.ToggleFullscreen();
         script?.Apply(engine.Clock.FrameCount + 1, raw, engine.MainCamera);
+        if (input.FullscreenToggled || ScriptedFullscreen()) window.ToggleFullscreen();
 
         engine.Tick(FrameTime, raw);
         engine.Render(draws);
@@ -71,6 +71,16 @@ public sealed class DesktopSession
         host.WriteScreenshots(exportScene);
         engine.EndFrame();
         audio.Update();
+    }
+
+    // A script presses F11 as a key of its own; the window's F11 and Alt+Enter come as the flag.
+    private bool ScriptedFullscreen()
+    {
+        for (var i = 0; i < raw.Keys.Count; i++)
+        {
+            if (raw.Keys[i].Key == KeyCode.F11) return true;
+        }
+        return false;
     }
 
     // The first frame sets the baseline; the game hears only of changes.

@@ -38,7 +38,14 @@ public sealed class GameWindow : IDisposable
     /// Lost focus or minimised: the state the game is told about when it changes.
     public bool Inactive => !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
 
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// Remembers the window between runs; set by the program once the window is open.
+    public WindowKeeper? Keeper { get; set; }
+
+    public void ToggleFullscreen()
+    {
+        if (Keeper != null) Keeper.ToggleFullscreen();
+        else Raylib.ToggleBorderlessWindowed();
+    }
 
     /// Starts drawing the virtual screen, cleared to the camera's background.
     public void BeginScene(Grimbolt.Engine.Color background)

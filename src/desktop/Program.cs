@@ -81,8 +81,11 @@ public static class Program
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
+        window.Keeper = new WindowKeeper(WindowPlacementFile.PathIn(dataFolder));
+        window.Keeper.Restore();
         engine.LoadSceneNow(scene);
         new DesktopSession(engine, window, renderer, audio, host, script).Run(launch.Frames, launch.ScreenshotPath, stats);
+        window.Keeper.Save();
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);

@@ -71,6 +71,7 @@ public sealed class WindowInput
         KeyboardKey.C => KeyCode.C,
         KeyboardKey.V => KeyCode.V,
         KeyboardKey.X => KeyCode.X,
+        KeyboardKey.R => KeyCode.R,
         _ => null,
     };
 

@@ -35,6 +35,8 @@ public sealed class InputScriptTests
         { "9 type Tên  tệp 2", new[] { E(9, InputScriptVerb.Type, hasPoint: false) with { Text = "Tên  tệp 2" } } },
         { "9 key ctrl+v", new[] { E(9, InputScriptVerb.Key, hasPoint: false) with { Key = new KeyPress(KeyCode.V, Control: true) } } },
         { "9 key Shift+Home", new[] { E(9, InputScriptVerb.Key, hasPoint: false) with { Key = new KeyPress(KeyCode.Home, Shift: true) } } },
+        { "9 key r", new[] { E(9, InputScriptVerb.Key, hasPoint: false) with { Key = new KeyPress(KeyCode.R) } } },
+        { "9 key F11", new[] { E(9, InputScriptVerb.Key, hasPoint: false) with { Key = new KeyPress(KeyCode.F11) } } },
         { "9 scroll -2", new[] { E(9, InputScriptVerb.Scroll, hasPoint: false) with { Scroll = -2f } } },
         { "9 scroll 1.5 px 640 360", new[] { E(9, InputScriptVerb.Scroll, 640f, 360f, px: true) with { Scroll = 1.5f } } },
     };

@@ -49,6 +49,12 @@ public sealed class MapScript : Behaviour
         if (lastUnlockedLevel > LevelsInFirstView) ScrollToLastLevel();
     }
 
+    /// The back key is the map's back button.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) backToMenu();
+    }
+
     /// Pausing and resuming both count: either means the player was taken out of the app.
     protected override void OnApplicationPause(bool paused) => leftApp = true;
 

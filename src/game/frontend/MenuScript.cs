@@ -33,6 +33,9 @@ public sealed class MenuScript : Behaviour
     public GameObject? infoUI;
     public AudioClip? clickSound;
 
+    /// Asked by the back key when there is nothing left to go back from.
+    public QuitQuestion? quitQuestion;
+
     /// The language switch's pictures, named "bt-flag-1" (English) and "bt-flag-2" (Vietnamese).
     public Sprite? englishFlag;
     public Sprite? vietnameseFlag;
@@ -55,6 +58,17 @@ public sealed class MenuScript : Behaviour
         facebookButtonClicked = false;
         DressZombie();
         ShowCongratulationOnce();
+    }
+
+    /// The back key goes back from what is open over the menu (the question, the information page, the
+    /// congratulation); on the bare menu it asks whether to quit.
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (quitQuestion is { IsShown: true }) quitQuestion.no();
+        else if (infoUI is { ActiveSelf: true }) hideInfo();
+        else if (congratMessage is { ActiveSelf: true }) closeCongratMessage();
+        else quitQuestion?.Ask();
     }
 
     /// Paused or resumed, either way: the deep link may have taken the player out of the game.

@@ -6,6 +6,14 @@ namespace Grimbolt.Frontend;
 /// declining closes the game.
 public sealed class PolicyScreenScript : Behaviour
 {
+    /// The back key asks before it closes the game, as declining would.
+    public QuitQuestion? quitQuestion;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) quitQuestion?.Toggle();
+    }
+
     public void toPlay()
     {
         PlayerPrefs.SetInt("agree", 1);

@@ -14,6 +14,12 @@ public sealed class SplashScript : Behaviour
 
     protected override void Start() => fadeIn();
 
+    /// The back key skips the logo.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) toMainMenu();
+    }
+
     /// Showing the logo plays its first alpha tween, the fade-in.
     public void fadeIn()
     {

@@ -67,6 +67,7 @@ public sealed class GamePlayUIScript : Behaviour
 
     protected override void Update()
     {
+        AnswerKeys();
         if (winGame || loseGame || levelMissing) return;
         zombieDead = 0;
         foreach (var zombie in zombieList)
@@ -120,6 +121,21 @@ public sealed class GamePlayUIScript : Behaviour
     {
         soundOn = PlayerPrefs.GetInt("soundOn", 1);
         AudioListener.Volume = soundOn != 0 ? 1f : 0f;
+    }
+
+    /// The desktop's keys take the buttons' own paths: R is the restart button; Escape, the back key,
+    /// is the map button once a dialog is up and the menu button before. A shown ad keeps both keys
+    /// to itself, and a test play leaves Escape to its way back to the editor.
+    private void AnswerKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            resetGame();
+            return;
+        }
+        if (!Input.GetKeyDown(KeyCode.Escape) || Playtest.Current != null) return;
+        if (dialogWin is { ActiveSelf: true } || dialogLose is { ActiveSelf: true }) toMap();
+        else menuHandle();
     }
 
     // ---- Buttons of the in-level menu and the dialogs ----

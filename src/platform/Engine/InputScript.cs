@@ -14,7 +14,7 @@ namespace Grimbolt.Engine;
 ///   &lt;frame&gt; mouse down|up [X Y]                  the mouse button alone
 ///   &lt;frame&gt; back              the back key
 ///   &lt;frame&gt; type TEXT         the rest of the line is typed (a '#' in it still starts a comment)
-///   &lt;frame&gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right home end enter tab a c v x
+///   &lt;frame&gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right home end enter tab a c v x r f11
 ///   &lt;frame&gt; scroll N [X Y]     the mouse wheel, N notches (positive away from the user), over a point
 ///
 /// Points are world units; write "px X Y" for virtual screen pixels (origin bottom left).
@@ -207,6 +207,8 @@ public sealed class InputScript
             "c" => KeyCode.C,
             "v" => KeyCode.V,
             "x" => KeyCode.X,
+            "r" => KeyCode.R,
+            "f11" => KeyCode.F11,
             _ => throw new FormatException($"unknown key \"{word}\""),
         };
         return new KeyPress(key, control, shift);

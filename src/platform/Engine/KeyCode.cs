@@ -17,4 +17,8 @@ public enum KeyCode
     C,
     V,
     X,
+    /// Restarts the level.
+    R,
+    /// Switches between the window and the full screen.
+    F11,
 }

@@ -61,6 +61,7 @@ public static class MainMenuScene
         menu.infoUI = BuildInfoPage(ui, menu, english);
         (menu.congratMessage, menu.congratMessageLbl) = BuildCongratulation(ui, menu);
         Toast(ui, new Vector2(640f, 150f), 560f);
+        menu.quitQuestion = QuitQuestionBuilder.Build(ui);
     }
 
     private static GameObject BuildZombieCorner()

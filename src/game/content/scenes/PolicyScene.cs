@@ -32,6 +32,7 @@ public static class PolicyScene
         Label(ui, "text", english ? TextEnglish : TextVietnamese, new Vector2(640f, 400f), 28f, TextLight, depth: 11);
         WideButton(ui, "agree", english ? "I agree" : "Đồng ý", new Vector2(790f, 185f), policy.toPlay);
         WideButton(ui, "decline", english ? "No, thanks" : "Không, cảm ơn", new Vector2(490f, 185f), policy.exit, dim: true);
+        policy.quitQuestion = QuitQuestionBuilder.Build(ui);
     }
 
     private const string TextEnglish =
