@@ -109,6 +109,13 @@ public sealed class PhysicsWorld2D
 
     public int BodyCount => bodies.Count;
 
+    /// Bytes the physics library itself allocated inside its last step (this thread), so a
+    /// measurement can tell the library's allocations from ours.
+    public long LastStepAllocatedBytes { get; private set; }
+
+    /// The same, summed over every step of this world.
+    public long StepAllocatedBytes { get; private set; }
+
     // ---- Layers and groups ----
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -342,7 +349,10 @@ public sealed class PhysicsWorld2D
         SyncTransforms();
         PrepareBodies(dt);
         ApplyEffectors();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, ref iterations);
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        StepAllocatedBytes += LastStepAllocatedBytes;
         FinishMoves();
         WriteBack();
         RecordTransforms();
