@@ -15,22 +15,13 @@ public sealed class GameEngine : IDisposable
     [ThreadStatic] private static GameEngine? current;
 
     private readonly List<GameObject> objects = new();
-    private readonly List<Behaviour> behaviours = new();
-    private readonly List<Behaviour> updaters = new();
-    private readonly List<Behaviour> fixedUpdaters = new();
-    private readonly List<Behaviour> lateUpdaters = new();
-    private readonly List<Behaviour> drawables = new();
-    private readonly List<Behaviour> pendingStart = new();
-    private List<Behaviour> deferredWake = new();
-    private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
-    private int constructionDepth;
+    private readonly BehaviourSet behaviours;
+    private readonly DestroyQueue destroys;
+    private readonly CallbackDispatch dispatch;
     private int creationCounter;
     private float accumulator;
-    private bool anythingDestroyed;
     private Camera? mainCamera;
     private bool mainCameraKnown;
-    private GameObject? pointerTarget;
 
     public GameEngine(EngineOptions options)
     {
@@ -44,6 +35,9 @@ public sealed class GameEngine : IDisposable
         Messages = new MessageDispatcher();
         Timers = new TimerQueue(Clock, Messages);
         Coroutines = new CoroutineRunner(Clock);
+        behaviours = new BehaviourSet(Coroutines);
+        destroys = new DestroyQueue(behaviours);
+        dispatch = new CallbackDispatch(this);
         Physics = new PhysicsWorld2D(this);
         current = this;
     }
@@ -102,11 +96,9 @@ public sealed class GameEngine : IDisposable
     /// Tick after LateUpdate, with the frame's delta time, and belongs to the engine, so scene loads never end it.
     public void AddFrameService(Action<float> tick) => frameServices.Add(tick);
 
-    private readonly List<Action> pointerServices = new();
-
     /// Adds the pointer work of a layer above the world (the engine UI's events). It runs once per
     /// Tick in the pointer phase, before the world's pointer callbacks, and belongs to the engine.
-    public void AddPointerService(Action dispatch) => pointerServices.Add(dispatch);
+    public void AddPointerService(Action dispatch) => this.dispatch.AddPointerService(dispatch);
 
     /// Makes this engine the one the static facades reach on the calling thread.
     public void MakeCurrent() => current = this;
@@ -134,14 +126,14 @@ public sealed class GameEngine : IDisposable
     {
         Clock.Advance(deltaTime);
         Input.BeginFrame(input);
-        RunStarts();
+        behaviours.RunStarts();
         RunFixedSteps();
-        RunPointerCallbacks();
-        RunStarts();
-        RunAll(updaters, Callback.Update);
+        dispatch.RunPointer();
+        behaviours.RunStarts();
+        BehaviourSet.RunAll(behaviours.Updaters, Callback.Update);
         Timers.Run();
         Coroutines.Run();
-        RunAll(lateUpdaters, Callback.LateUpdate);
+        BehaviourSet.RunAll(behaviours.LateUpdaters, Callback.LateUpdate);
         RunFrameServices();
     }
 
@@ -164,6 +156,7 @@ public sealed class GameEngine : IDisposable
     public void Render(DrawList list)
     {
         list.Clear();
+        var drawables = behaviours.Drawables;
         for (var i = 0; i < drawables.Count; i++)
         {
             var b = drawables[i];
@@ -204,9 +197,10 @@ public sealed class GameEngine : IDisposable
     public void SetApplicationPaused(bool paused)
     {
         current = this;
-        for (var i = 0; i < behaviours.Count; i++)
+        var all = behaviours.All;
+        for (var i = 0; i < all.Count; i++)
         {
-            var b = behaviours[i];
+            var b = all[i];
             if (!b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy || (b.Callbacks & BehaviourCallbacks.ApplicationPause) == 0) continue;
             try
             {
@@ -287,17 +281,12 @@ public sealed class GameEngine : IDisposable
         if (objects.Count > 0) Log.Warning($"{objects.Count} objects kept being made while scene \"{ActiveSceneName}\" ended; they were dropped.");
         objects.Clear();
         behaviours.Clear();
-        updaters.Clear();
-        fixedUpdaters.Clear();
-        lateUpdaters.Clear();
-        drawables.Clear();
-        pendingStart.Clear();
         Timers.CancelAll();
         Coroutines.StopEverything();
         Physics.Clear();
         Physics = new PhysicsWorld2D(this);
         accumulator = 0f;
-        pointerTarget = null;
+        dispatch.ForgetPointer(always: true);
         InvalidateMainCamera();
     }
 
@@ -335,7 +324,7 @@ public sealed class GameEngine : IDisposable
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var b in behaviours)
+        foreach (var b in behaviours.All)
         {
             if (b is T t && !b.IsDestroyed) found.Add(t);
         }
@@ -346,20 +335,11 @@ public sealed class GameEngine : IDisposable
 
     internal ConstructionScope BeginConstruction()
     {
-        constructionDepth++;
+        behaviours.BeginConstruction();
         return new ConstructionScope(this);
     }
 
-    internal void EndConstruction()
-    {
-        if (--constructionDepth > 0) return;
-        var waking = deferredWake;
-        deferredWake = new List<Behaviour>();
-        foreach (var b in waking)
-        {
-            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Wake(b);
-        }
-    }
+    internal void EndConstruction() => behaviours.EndConstruction();
 
     internal void RegisterObject(GameObject go)
     {
@@ -369,95 +349,13 @@ public sealed class GameEngine : IDisposable
 
     internal void OnBehaviourAdded(Behaviour b)
     {
-        behaviours.Add(b);
-        var callbacks = b.Callbacks;
-        if ((callbacks & BehaviourCallbacks.Update) != 0) updaters.Add(b);
-        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0) fixedUpdaters.Add(b);
-        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0) lateUpdaters.Add(b);
-        if (b is IDrawable) drawables.Add(b);
         if (b is Camera) InvalidateMainCamera();
-        if (constructionDepth > 0) deferredWake.Add(b);
-        else if (b.GameObject.ActiveInHierarchy) Wake(b);
+        behaviours.Add(b);
     }
 
-    internal void OnBehaviourEnabledChanged(Behaviour b)
-    {
-        if (!b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
-        if (b.Enabled && !b.EnabledCallbackSent)
-        {
-            b.EnabledCallbackSent = true;
-            Call(b, Callback.OnEnable);
-            QueueStart(b);
-        }
-        else if (!b.Enabled && b.EnabledCallbackSent)
-        {
-            b.EnabledCallbackSent = false;
-            Call(b, Callback.OnDisable);
-        }
-    }
+    internal void OnBehaviourEnabledChanged(Behaviour b) => behaviours.OnEnabledChanged(b);
 
-    internal void OnHierarchyActivationChanged(GameObject root, bool nowActive)
-    {
-        if (nowActive && constructionDepth > 0) return;
-        var components = root.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || b.IsDestroyed) continue;
-            if (nowActive)
-            {
-                Wake(b);
-                continue;
-            }
-            // Routines end with their object's activity at once, so switching an object off and on
-            // again in one frame does not leave the old routines running beside the new ones.
-            Coroutines.StopAll(b);
-            if (b.EnabledCallbackSent)
-            {
-                b.EnabledCallbackSent = false;
-                Call(b, Callback.OnDisable);
-            }
-        }
-        for (var i = 0; i < root.Transform.ChildCount; i++)
-        {
-            var child = root.Transform.GetChild(i).GameObject;
-            if (child.ActiveSelf) OnHierarchyActivationChanged(child, nowActive);
-        }
-    }
-
-    private void Wake(Behaviour b)
-    {
-        if (!b.Awoken)
-        {
-            b.Awoken = true;
-            Call(b, Callback.Awake);
-        }
-        if (b.Enabled && !b.EnabledCallbackSent && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
-        {
-            b.EnabledCallbackSent = true;
-            Call(b, Callback.OnEnable);
-            QueueStart(b);
-        }
-    }
-
-    private void QueueStart(Behaviour b)
-    {
-        if (b.Started || b.QueuedForStart) return;
-        b.QueuedForStart = true;
-        pendingStart.Add(b);
-    }
-
-    private void RunStarts()
-    {
-        for (var i = 0; i < pendingStart.Count; i++)
-        {
-            var b = pendingStart[i];
-            b.QueuedForStart = false;
-            if (b.Started || !b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            Call(b, Callback.Start);
-        }
-        pendingStart.Clear();
-    }
+    internal void OnHierarchyActivationChanged(GameObject root, bool nowActive) => behaviours.OnHierarchyActivationChanged(root, nowActive);
 
     private void RunFixedSteps()
     {
@@ -473,7 +371,7 @@ public sealed class GameEngine : IDisposable
             accumulator -= GameClock.FixedDeltaTime;
             steps++;
             Clock.InFixedStep = true;
-            RunAll(fixedUpdaters, Callback.FixedUpdate);
+            BehaviourSet.RunAll(behaviours.FixedUpdaters, Callback.FixedUpdate);
             try
             {
                 Physics.Step(GameClock.FixedDeltaTime);
@@ -483,221 +381,29 @@ public sealed class GameEngine : IDisposable
                 Log.Exception(e, "Physics step");
             }
             Clock.InFixedStep = false;
-            RunStarts();
+            behaviours.RunStarts();
         }
     }
 
-    private void RunPointerCallbacks()
-    {
-        for (var i = 0; i < pointerServices.Count; i++)
-        {
-            try
-            {
-                pointerServices[i]();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Pointer service");
-            }
-        }
-        if (Input.MouseDown)
-        {
-            pointerTarget = null;
-            var camera = MainCamera;
-            if (camera != null)
-            {
-                var world = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
-                pointerTarget = Physics.OverlapPoint(new Vector2(world.X, world.Y))?.GameObject;
-            }
-            if (pointerTarget != null) SendPointer(pointerTarget, Callback.OnMouseDown);
-        }
-        else if (Input.MouseHeld && pointerTarget != null)
-        {
-            SendPointer(pointerTarget, Callback.OnMouseDrag);
-        }
-        if (Input.MouseUp && pointerTarget != null)
-        {
-            SendPointer(pointerTarget, Callback.OnMouseUp);
-            pointerTarget = null;
-        }
-    }
+    internal void DispatchCollision(GameObject target, ContactCallback kind, Collision2D collision) =>
+        CallbackDispatch.DispatchCollision(target, kind, collision);
 
-    private void SendPointer(GameObject target, Callback callback)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var components = target.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b && b.IsActiveAndEnabled && (b.Callbacks & BehaviourCallbacks.MouseEvents) != 0) Call(b, callback);
-        }
-    }
-
-    /// Sends a contact callback to every behaviour of the object (disabled ones too, as the mainstream engines do).
-    internal void DispatchCollision(GameObject target, ContactCallback kind, Collision2D collision)
-    {
-        if (target.IsDestroyed) return;
-        var components = target.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || b.IsDestroyed || !b.Awoken || (b.Callbacks & BehaviourCallbacks.Collisions) == 0) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactCallback.Enter: b.OnCollisionEnter2D(collision); break;
-                    case ContactCallback.Stay: b.OnCollisionStay2D(collision); break;
-                    default: b.OnCollisionExit2D(collision); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnCollision{kind}2D");
-            }
-        }
-    }
-
-    internal void DispatchTrigger(GameObject target, ContactCallback kind, Collider2D other)
-    {
-        if (target.IsDestroyed) return;
-        var components = target.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || b.IsDestroyed || !b.Awoken || (b.Callbacks & BehaviourCallbacks.Triggers) == 0) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case ContactCallback.Enter: b.OnTriggerEnter2D(other); break;
-                    case ContactCallback.Stay: b.OnTriggerStay2D(other); break;
-                    default: b.OnTriggerExit2D(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.OnTrigger{kind}2D");
-            }
-        }
-    }
-
-    private void RunAll(List<Behaviour> list, Callback callback)
-    {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (b.Started && b.IsActiveAndEnabled) Call(b, callback);
-        }
-    }
-
-    private static void Call(Behaviour b, Callback callback)
-    {
-        try
-        {
-            switch (callback)
-            {
-                case Callback.Awake: b.Awake(); break;
-                case Callback.OnEnable: b.OnEnable(); break;
-                case Callback.Start: b.Start(); break;
-                case Callback.FixedUpdate: b.FixedUpdate(); break;
-                case Callback.Update: b.Update(); break;
-                case Callback.LateUpdate: b.LateUpdate(); break;
-                case Callback.OnDisable: b.OnDisable(); break;
-                case Callback.OnDestroy: b.OnDestroy(); break;
-                case Callback.OnMouseDown: b.OnMouseDown(); break;
-                case Callback.OnMouseDrag: b.OnMouseDrag(); break;
-                case Callback.OnMouseUp: b.OnMouseUp(); break;
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{b.GetType().Name}.{callback}");
-        }
-    }
+    internal void DispatchTrigger(GameObject target, ContactCallback kind, Collider2D other) =>
+        CallbackDispatch.DispatchTrigger(target, kind, other);
 
     // ---- Destroying ----
 
-    internal void RequestDestroy(GameObject go)
-    {
-        if (go.DestroyRequested || go.IsDestroyed) return;
-        go.DestroyRequested = true;
-        destroyQueue.Add(go);
-    }
+    internal void RequestDestroy(GameObject go) => destroys.Request(go);
 
-    internal void RequestDestroy(Component component)
-    {
-        if (component is Transform)
-        {
-            Log.Error($"A transform cannot be destroyed on its own; destroy {component.Name} instead.");
-            return;
-        }
-        if (!component.IsDestroyed) componentDestroyQueue.Add(component);
-    }
+    internal void RequestDestroy(Component component) => destroys.Request(component);
 
     private void ApplyDestroys()
     {
-        for (var i = 0; i < componentDestroyQueue.Count; i++)
-        {
-            DestroyComponentNow(componentDestroyQueue[i]);
-        }
-        componentDestroyQueue.Clear();
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            DestroyNow(destroyQueue[i]);
-        }
-        destroyQueue.Clear();
-        if (!anythingDestroyed) return;
-        anythingDestroyed = false;
+        if (!destroys.Apply()) return;
         objects.RemoveAll(o => o.IsDestroyed);
-        behaviours.RemoveAll(b => b.IsDestroyed);
-        updaters.RemoveAll(b => b.IsDestroyed);
-        fixedUpdaters.RemoveAll(b => b.IsDestroyed);
-        lateUpdaters.RemoveAll(b => b.IsDestroyed);
-        drawables.RemoveAll(b => b.IsDestroyed);
-        if (pointerTarget is { IsDestroyed: true }) pointerTarget = null;
+        behaviours.RemoveDestroyed();
+        dispatch.ForgetPointer(always: false);
         if (mainCamera is { IsDestroyed: true }) InvalidateMainCamera();
-    }
-
-    private void DestroyNow(GameObject go)
-    {
-        if (go.IsDestroyed) return;
-        if (go.ActiveInHierarchy) OnHierarchyActivationChanged(go, false);
-        DestroyTree(go);
-        go.Transform.DetachFromParentForDestroy();
-    }
-
-    private void DestroyTree(GameObject go)
-    {
-        go.IsDestroyed = true;
-        anythingDestroyed = true;
-        // By index: an OnDestroy may add components, which end with the object too.
-        var components = go.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is Behaviour b && b.Awoken && !b.IsDestroyed) Call(b, Callback.OnDestroy);
-            c.IsDestroyed = true;
-        }
-        for (var i = 0; i < go.Transform.ChildCount; i++)
-        {
-            DestroyTree(go.Transform.GetChild(i).GameObject);
-        }
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed) return;
-        if (c is Behaviour b)
-        {
-            if (b.EnabledCallbackSent)
-            {
-                b.EnabledCallbackSent = false;
-                Call(b, Callback.OnDisable);
-            }
-            if (b.Awoken) Call(b, Callback.OnDestroy);
-        }
-        c.IsDestroyed = true;
-        c.GameObject.ComponentList.Remove(c);
-        anythingDestroyed = true;
     }
 
     // ---- Camera ----
@@ -711,7 +417,7 @@ public sealed class GameEngine : IDisposable
     private Camera? FindMainCamera()
     {
         Camera? first = null;
-        foreach (var b in behaviours)
+        foreach (var b in behaviours.All)
         {
             if (b is not Camera camera || !camera.IsActiveAndEnabled) continue;
             if (camera.CompareTag("MainCamera")) return camera;
