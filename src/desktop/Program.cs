@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Grimbolt.Content;
 using Grimbolt.Engine;
 
 namespace Grimbolt.Desktop;
@@ -129,7 +130,7 @@ public static class Program
         {
             try
             {
-                Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.GetFullPath(requested));
+                Environment.SetEnvironmentVariable(GameSetup.DataFolder.OverrideVariable, Path.GetFullPath(requested));
             }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
@@ -137,7 +138,7 @@ public static class Program
                 return false;
             }
         }
-        folder = DataFolder.Resolve();
+        folder = GameSetup.DataFolder.Resolve();
         return true;
     }
 }
