@@ -6,13 +6,22 @@ namespace Grimbolt.Physics;
 /// joints broken after it.
 internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigidbody2D> bodies, List<Joint2D> joints, List<Effector2D> effectors)
 {
+    private bool anyMoves;
+
+    /// Whether any body was awake as the library's step began; when none was, the step left every
+    /// contact as it was.
+    public bool AnyAwakeBeforeStep { get; private set; }
+
     public void PrepareBodies(float dt)
     {
         var gravity = aether.Gravity;
+        var anyAwake = false;
+        anyMoves = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var body = rb.Body;
+            if (rb.HasMovePosition || rb.HasMoveRotation) anyMoves = true;
             if (body == null) continue;
             rb.PreStepVelocity = body.LinearVelocity.ToNumerics();
             if (rb.HasPendingForces) rb.ApplyPendingForces();
@@ -20,17 +29,23 @@ internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigid
             {
                 body.ApplyForce(gravity * (rb.GravityScale * body.Mass));
             }
-            if (!rb.HasMovePosition && !rb.HasMoveRotation) continue;
-            rb.SavedVelocity = body.LinearVelocity.ToNumerics();
-            rb.SavedAngularVelocity = body.AngularVelocity;
-            if (rb.HasMovePosition) body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
-            if (rb.HasMoveRotation) body.AngularVelocity = (rb.MoveTargetAngle - body.Rotation) / dt;
-            body.Awake = true;
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                rb.SavedVelocity = body.LinearVelocity.ToNumerics();
+                rb.SavedAngularVelocity = body.AngularVelocity;
+                if (rb.HasMovePosition) body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
+                if (rb.HasMoveRotation) body.AngularVelocity = (rb.MoveTargetAngle - body.Rotation) / dt;
+                body.Awake = true;
+            }
+            rb.AwakeBeforeStep = body.Awake && body.BodyType != BodyType.Static;
+            anyAwake |= rb.AwakeBeforeStep;
         }
+        AnyAwakeBeforeStep = anyAwake;
     }
 
     public void FinishMoves()
     {
+        if (!anyMoves) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -74,7 +89,7 @@ internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigid
         return c.CachedEffector;
     }
 
-    private static void Affect(Effector2D effector, Collider2D other, int stepIndex)
+    private void Affect(Effector2D effector, Collider2D other, int stepIndex)
     {
         var rb = other.Rigidbody;
         if (rb?.Body == null || rb.Body.BodyType != BodyType.Dynamic || !effector.Reaches(other)) return;
@@ -82,6 +97,9 @@ internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigid
         rb.EffectorMark = effector;
         rb.EffectorStep = stepIndex;
         effector.ApplyTo(rb);
+        if (!rb.Body.Awake) return;
+        rb.AwakeBeforeStep = true;
+        AnyAwakeBeforeStep = true;
     }
 
     public void BreakJoints(float dt)

@@ -67,7 +67,7 @@ public sealed class PhysicsWorld2D
         Array.Fill(layerMasks, uint.MaxValue);
         wakeQuery = WakeFound;
         queries = new PhysicsQueries(this, world);
-        sync = new TransformSync(this, bodies, colliders);
+        sync = new TransformSync(this, engine, bodies, colliders);
         stepper = new PhysicsStep(this, world, bodies, joints, effectors);
     }
 
@@ -76,6 +76,17 @@ public sealed class PhysicsWorld2D
     internal ShapeBuilder Builder { get; } = new();
     internal bool IsCleared { get; private set; }
     internal int EffectorGeneration => effectorGeneration;
+
+    /// Counts changes made to the library's world outside its step (bodies, fixtures, filters,
+    /// poses set by hand): while it stands still and every body sleeps, the contacts cannot change.
+    internal int Changes { get; private set; }
+    private int changesAtLastCollect = -1;
+
+    internal void NoteChange()
+    {
+        Changes++;
+        sync.StructureChanged();
+    }
 
     public Vector2 Gravity
     {
@@ -234,7 +245,9 @@ public sealed class PhysicsWorld2D
         sync.RecordTransforms();
         stepper.BreakJoints(dt);
         if (IsCleared) return;
-        Contacts.Collect(world, stepIndex);
+        var unchanged = Changes == changesAtLastCollect;
+        Contacts.Collect(world, stepIndex, unchanged, unchanged && !stepper.AnyAwakeBeforeStep);
+        changesAtLastCollect = Changes;
         Contacts.Dispatch(engine, this);
     }
 
@@ -261,6 +274,7 @@ public sealed class PhysicsWorld2D
         applying = true;
         try
         {
+            NoteChange();
             while (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || dirtyJoints.Count > 0)
             {
                 var batchBodies = dirtyBodies;
@@ -323,6 +337,7 @@ public sealed class PhysicsWorld2D
     internal void MarkDirty(Rigidbody2D rb)
     {
         if (IsCleared) return;
+        NoteChange();
         if (!rb.Registered && !rb.Destroyed)
         {
             rb.Registered = true;
@@ -338,6 +353,7 @@ public sealed class PhysicsWorld2D
     internal void MarkDirty(Collider2D c)
     {
         if (IsCleared) return;
+        NoteChange();
         if (c.Id == 0)
         {
             if (c.Destroyed) return;
@@ -352,6 +368,7 @@ public sealed class PhysicsWorld2D
     internal void MarkDirty(Joint2D j)
     {
         if (IsCleared) return;
+        NoteChange();
         if (!j.Registered && !j.Destroyed)
         {
             j.Registered = true;
@@ -405,6 +422,7 @@ public sealed class PhysicsWorld2D
     /// static triggers moved over them otherwise).
     internal void WakeAround(Body body)
     {
+        NoteChange();
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(body);
         foreach (var f in body.FixtureList)

@@ -8,10 +8,18 @@ namespace Grimbolt.Physics;
 
 /// Keeps transforms and bodies in step: before a physics step, transforms moved by hand are pushed
 /// into their bodies (and colliders reshaped or re-layered); after it, moving bodies write their
-/// poses back, parents before children.
-internal sealed class TransformSync(PhysicsWorld2D world, List<Rigidbody2D> bodies, List<Collider2D> colliders)
+/// poses back, parents before children. While the scene's count of transform changes stands
+/// still and nothing was added or removed, neither walk has anything to find and both are skipped.
+internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, List<Rigidbody2D> bodies, List<Collider2D> colliders)
 {
     private bool bodyOrderDirty;
+    private bool structureChanged = true;
+    private int seenChanges;
+
+    /// Bodies, colliders or their filters changed: the next walks look at everything.
+    public void StructureChanged() => structureChanged = true;
+
+    private bool NothingMoved => !structureChanged && engine.TransformChanges == seenChanges;
 
     /// A body joined or changed depth: write-back order must be sorted again.
     public void BodyOrderChanged() => bodyOrderDirty = true;
@@ -20,6 +28,7 @@ internal sealed class TransformSync(PhysicsWorld2D world, List<Rigidbody2D> bodi
     /// their body changed; follows layer changes.
     public void PushMoved()
     {
+        if (NothingMoved) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -72,6 +81,7 @@ internal sealed class TransformSync(PhysicsWorld2D world, List<Rigidbody2D> bodi
             }
         }
         world.ApplyPending();
+        seenChanges = engine.TransformChanges;
     }
 
     /// Puts the body where its transform is now, and wakes it and whatever it touches there.
@@ -101,7 +111,8 @@ internal sealed class TransformSync(PhysicsWorld2D world, List<Rigidbody2D> bodi
         {
             var rb = bodies[i];
             var body = rb.Body;
-            if (body == null || body.BodyType == BodyType.Static) continue;
+            // A body that slept through the step was not moved by it.
+            if (body == null || body.BodyType == BodyType.Static || (!rb.AwakeBeforeStep && !body.Awake)) continue;
             var p = body.Position.ToNumerics();
             var angle = body.Rotation;
             if (p == rb.LastPosition && angle == rb.LastAngle) continue;
@@ -118,8 +129,10 @@ internal sealed class TransformSync(PhysicsWorld2D world, List<Rigidbody2D> bodi
         }
     }
 
+    /// After the write-back: what the step itself moved is not a move by hand.
     public void RecordTransforms()
     {
+        if (NothingMoved) return;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -134,6 +147,8 @@ internal sealed class TransformSync(PhysicsWorld2D world, List<Rigidbody2D> bodi
             c.RecordedVersion = c.Transform.Version;
             c.RecordedParent = c.Transform.Parent;
         }
+        structureChanged = false;
+        seenChanges = engine.TransformChanges;
     }
 
     private void SortBodiesByDepth()

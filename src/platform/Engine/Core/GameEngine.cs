@@ -58,6 +58,9 @@ public sealed class GameEngine : IDisposable
     public string ActiveSceneName { get; private set; } = "";
     public string? PendingSceneLoad { get; private set; }
 
+    /// Counts every change of a transform or a layer in the scene, so physics can tell when none happened.
+    internal int TransformChanges;
+
     internal MessageDispatcher Messages { get; }
     internal TimerQueue Timers { get; }
     internal CoroutineRunner Coroutines { get; }
