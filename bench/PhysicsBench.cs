@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Grimbolt.Content;
+using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;
+using Grimbolt.Gameplay;
 using Grimbolt.Physics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -16,11 +19,15 @@ internal static class PhysicsBench
     private const int Bodies = 200;
     private const int Frames = 600;
 
+    // Resting steps are short; a longer stretch keeps the timer's grain out of the figure.
+    private const int RestingFrames = 3000;
+
     public static void Run()
     {
-        // A whole throwaway run first, so both paths (moving and resting) are compiled and tiered up
-        // before anything is timed.
+        // A whole throwaway run first, so both paths (moving and resting) are compiled; the runtime
+        // promotes hot methods to optimised code only after a quiet spell, so give it one.
         Measure(out _, out _);
+        Thread.Sleep(500);
         var active = new List<Stretch>();
         var resting = new List<Stretch>();
         for (var round = 0; round < Rounds; round++)
@@ -36,6 +43,34 @@ internal static class PhysicsBench
         ReportBytes("falling and settling", runner);
         runner.Step(1800);
         ReportBytes("at rest", runner);
+        ReportLevelBytes(PlayedLevel);
+    }
+
+    private const int PlayedLevel = 90;
+
+    /// A level played from its stored solution, from its second frame until it is won (or 600 frames):
+    /// what the game and engine allocate per frame, and what the library allocates inside its steps.
+    private static void ReportLevelBytes(int level)
+    {
+        var solution = LevelFile.Solution(level);
+        if (solution == null)
+        {
+            Console.WriteLine($"(c) level {level}: no stored solution to play");
+            return;
+        }
+        var dir = BenchSupport.TempFolder();
+        var prefs = BenchSupport.Prefs(dir);
+        prefs.SetInt(Constant.SELECTED_LEVEL, level);
+        using var runner = new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name, InputScript.Parse(solution));
+        runner.Step();
+        var physics = runner.Engine.Physics;
+        var libraryBefore = physics.StepAllocatedBytes;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        for (; frames < Frames && runner.Engine.Physics == physics; frames++) runner.Step();
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        var library = physics.StepAllocatedBytes - libraryBefore;
+        Console.WriteLine($"(c) level {level} played ({frames} frames): {(total - library) / (double)frames:0} managed bytes per frame by the game and engine, {library / (double)frames:0} inside the library's step");
     }
 
     /// Managed bytes per frame on this thread, the library's own (inside its step) told apart from ours.
@@ -54,9 +89,10 @@ internal static class PhysicsBench
 
     /// One stretch of frames: time in whole engine frames, time in the bare library's steps, the
     /// steps taken, and how many dynamic bodies were awake at its start and end in either world.
-    private readonly record struct Stretch(double EngineMs, double RawMs, int Steps, string Awake)
+    private readonly record struct Stretch(double EngineMs, double RawMs, double LibraryInEngineMs, int Steps, string Awake)
     {
         public double Ratio => EngineMs / RawMs;
+        public double OwnMsPerStep => (EngineMs - LibraryInEngineMs) / Steps;
     }
 
     private static void Report(string label, List<Stretch> rounds)
@@ -65,19 +101,20 @@ internal static class PhysicsBench
         var median = rounds[rounds.Count / 2];
         var ratios = string.Join(" ", rounds.Select(r => r.Ratio.ToString("0.00")));
         Console.WriteLine($"(a) {Bodies} bodies, {label}: engine {median.EngineMs / median.Steps:0.000} ms/step (whole frames), " +
-            $"bare library {median.RawMs / median.Steps:0.000} ms/step, ratio {median.Ratio:0.00} (median of {ratios}); awake {median.Awake}");
+            $"bare library {median.RawMs / median.Steps:0.000} ms/step, ratio {median.Ratio:0.00} (median of {ratios}); " +
+            $"the engine's own share {median.OwnMsPerStep * 1000:0.0} us/step beside its library step {median.LibraryInEngineMs / median.Steps:0.000} ms; awake {median.Awake}");
     }
 
     /// A fresh scene and bare world: frames 60..660 while the pile falls and settles, then after
-    /// 1800 more frames (everything asleep) a stretch at rest.
+    /// 1800 more frames (everything asleep) a longer stretch at rest.
     private static void Measure(out Stretch active, out Stretch resting)
     {
         using var runner = NewRunner();
         var world = BuildRawWorld();
         Advance(runner, world, 60);
-        active = Timed(runner, world);
+        active = Timed(runner, world, Frames);
         Advance(runner, world, 1800);
-        resting = Timed(runner, world);
+        resting = Timed(runner, world, RestingFrames);
     }
 
     private static HeadlessRunner NewRunner()
@@ -101,13 +138,14 @@ internal static class PhysicsBench
 
     // Frame by frame, the bare world takes the same steps the engine took, right after it, so both
     // see the same machine; the two simulations match body for body.
-    private static Stretch Timed(HeadlessRunner runner, AetherWorld world)
+    private static Stretch Timed(HeadlessRunner runner, AetherWorld world, int frames)
     {
         var awakeBefore = Awake(runner, world);
+        var libraryTicks = runner.Engine.Physics.LibraryStepTicks;
         double engineMs = 0, rawMs = 0;
         var steps = 0;
         var sw = new Stopwatch();
-        for (var f = 0; f < Frames; f++)
+        for (var f = 0; f < frames; f++)
         {
             var before = runner.Engine.Physics.StepCount;
             sw.Restart();
@@ -119,7 +157,8 @@ internal static class PhysicsBench
             for (var i = 0; i < taken; i++) world.Step(GameClock.FixedDeltaTime);
             rawMs += sw.Elapsed.TotalMilliseconds;
         }
-        return new Stretch(engineMs, rawMs, steps, $"{awakeBefore} -> {Awake(runner, world)}");
+        var libraryMs = (runner.Engine.Physics.LibraryStepTicks - libraryTicks) * 1000.0 / Stopwatch.Frequency;
+        return new Stretch(engineMs, rawMs, libraryMs, steps, $"{awakeBefore} -> {Awake(runner, world)}");
     }
 
     private static string Awake(HeadlessRunner runner, AetherWorld world)

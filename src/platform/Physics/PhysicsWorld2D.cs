@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Grimbolt.Engine;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -112,6 +113,9 @@ public sealed class PhysicsWorld2D
 
     /// The same, summed over every step of this world.
     public long StepAllocatedBytes { get; private set; }
+
+    /// Stopwatch ticks spent inside the library's steps, so a measurement can tell our share of a frame.
+    internal long LibraryStepTicks { get; private set; }
 
     // ---- Layers and groups ----
 
@@ -237,7 +241,9 @@ public sealed class PhysicsWorld2D
         stepper.PrepareBodies(dt);
         stepper.ApplyEffectors(stepIndex);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
         world.Step(dt, ref iterations);
+        LibraryStepTicks += Stopwatch.GetTimestamp() - started;
         LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         StepAllocatedBytes += LastStepAllocatedBytes;
         stepper.FinishMoves();
