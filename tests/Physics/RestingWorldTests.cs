@@ -8,9 +8,11 @@ namespace Grimbolt.Tests.Physics;
 /// game code does to a resting scene, and still tells the scene what touches.
 public sealed class RestingWorldTests
 {
-    /// A crate asleep on a brick; with a zone, the crate also rests inside a static trigger.
-    private static PhysicsScene RestingCrate(bool zone) => new(() =>
+    /// A crate asleep on a brick; with a zone, the crate also rests inside a static trigger; with a
+    /// faller, a ball far off keeps falling, so the world as a whole never sleeps.
+    private static PhysicsScene RestingCrate(bool zone, bool faller = false) => new(() =>
     {
+        if (faller) PhysicsScene.Ball("Faller", new Vector2(50f, 0f), 0.5f);
         Physics2D.IgnoreLayerCollision(0, 8);
         PhysicsScene.Box("Brick", Vector2.Zero, new Vector2(4f, 1f), body: null).AddComponent<ContactProbe>();
         PhysicsScene.Box("Crate", new Vector2(0f, 1.5f), Vector2.One).AddComponent<ContactProbe>();
@@ -24,11 +26,13 @@ public sealed class RestingWorldTests
     }
 
     [Theory]
-    [InlineData(false, "CollisionStay Brick")]
-    [InlineData(true, "TriggerStay Zone")]
-    public void A_sleeping_crate_keeps_receiving_stay_every_step_with_its_resting_contact(bool zone, string stay)
+    [InlineData(false, false, "CollisionStay Brick")]
+    [InlineData(true, false, "TriggerStay Zone")]
+    [InlineData(false, true, "CollisionStay Brick")]
+    [InlineData(true, true, "TriggerStay Zone")]
+    public void A_sleeping_crate_keeps_receiving_stay_every_step_with_its_resting_contact(bool zone, bool faller, string stay)
     {
-        using var scene = RestingCrate(zone);
+        using var scene = RestingCrate(zone, faller);
         SettleAsleep(scene);
         var crate = scene.Find("Crate").GetComponent<ContactProbe>()!;
         var brick = scene.Find("Brick").GetComponent<ContactProbe>()!;
@@ -48,6 +52,27 @@ public sealed class RestingWorldTests
         }
         Assert.Equal(Vector2.Zero, resting.RelativeVelocity);
         Assert.Equal(0, crate.Count("CollisionExit") + crate.Count("TriggerExit"));
+        if (faller) Assert.True(scene.Find("Faller").GetComponent<Rigidbody2D>()!.IsAwake);
+    }
+
+    [Fact]
+    public void A_sleeping_crate_pushed_while_the_world_is_awake_has_its_contact_follow_it_again()
+    {
+        using var scene = RestingCrate(zone: false, faller: true);
+        SettleAsleep(scene);
+        var crate = scene.Find("Crate");
+        var probe = crate.GetComponent<ContactProbe>()!;
+
+        crate.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(2f, 0f);
+        scene.Seconds(0.3f);
+
+        var x = crate.Transform.Position.X;
+        Assert.True(x > 0.2f, $"crate at {x}");
+        var touching = probe.LastCollision!;
+        Assert.Equal(2, touching.ContactCount);
+        var middle = (touching.GetContact(0).Point.X + touching.GetContact(1).Point.X) / 2f;
+        Assert.InRange(middle, x - 0.05f, x + 0.05f);
+        Assert.Equal(0, probe.Count("CollisionExit"));
     }
 
     [Theory]

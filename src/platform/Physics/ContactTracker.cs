@@ -71,7 +71,7 @@ internal sealed class ContactTracker
                 else pair.Begin(key, cb, ca, trigger);
                 pairs.Add(key, pair);
             }
-            var keepPoints = reuse && (pair.Seen == step - 1 || pair.KeptPoints == step) && Slept(ca) && Slept(cb);
+            var keepPoints = reuse && (pair.Seen == step - 1 || pair.KeptPoints == step) && Slept(fa, ca) && Slept(fb, cb);
             if (pair.Seen != step)
             {
                 pair.Seen = step;
@@ -113,8 +113,9 @@ internal sealed class ContactTracker
         ended.Clear();
     }
 
-    /// A collider on no body of its own sits on a static one, which never moves in a step.
-    private static bool Slept(Collider2D c) => c.Rigidbody is not { AwakeBeforeStep: true };
+    /// Whether the fixture's body was still through the whole step: static, or a body of ours that slept.
+    private static bool Slept(Fixture fixture, Collider2D c) =>
+        fixture.Body.BodyType == BodyType.Static || (c.Rigidbody is { } rb && rb.Body == fixture.Body && !rb.AwakeBeforeStep);
 
     private static void BeginStep(ContactPair pair, bool keepPoints)
     {
