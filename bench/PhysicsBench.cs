@@ -13,7 +13,7 @@ namespace Grimbolt.Bench;
 
 /// (a) the engine's cost per physics step on a 200-body scene against the library's bare step on
 /// the same bodies, while they move and once they all sleep; (b) managed bytes allocated per frame
-/// once the scene runs steadily.
+/// in either stretch, ours apart from the library's; (c) the same while a level is played.
 internal static class PhysicsBench
 {
     private const int Bodies = 200;
@@ -48,8 +48,8 @@ internal static class PhysicsBench
 
     private const int PlayedLevel = 90;
 
-    /// A level played from its stored solution, from its second frame until it is won (or 600 frames):
-    /// what the game and engine allocate per frame, and what the library allocates inside its steps.
+    /// A level played from its stored solution, from its 60th frame for 600 frames (or until its scene
+    /// ends): what the game and engine allocate per frame, and what the library allocates inside its steps.
     private static void ReportLevelBytes(int level)
     {
         var solution = LevelFile.Solution(level);
@@ -62,7 +62,7 @@ internal static class PhysicsBench
         var prefs = BenchSupport.Prefs(dir);
         prefs.SetInt(Constant.SELECTED_LEVEL, level);
         using var runner = new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name, InputScript.Parse(solution));
-        runner.Step();
+        runner.Step(60);
         var physics = runner.Engine.Physics;
         var libraryBefore = physics.StepAllocatedBytes;
         var before = GC.GetAllocatedBytesForCurrentThread();
