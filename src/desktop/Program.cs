@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Grimbolt.Content;
 using Grimbolt.Engine;
 
 namespace Grimbolt.Desktop;
@@ -132,7 +133,7 @@ public static class Program
         {
             try
             {
-                Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.GetFullPath(requested));
+                Environment.SetEnvironmentVariable(GameSetup.DataFolder.OverrideVariable, Path.GetFullPath(requested));
             }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
@@ -140,7 +141,7 @@ public static class Program
                 return false;
             }
         }
-        folder = DataFolder.Resolve();
+        folder = GameSetup.DataFolder.Resolve();
         return true;
     }
 }

@@ -1,4 +1,5 @@
 using Grimbolt.Content;
+using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;
 
 namespace Grimbolt.Desktop;
@@ -8,11 +9,5 @@ namespace Grimbolt.Desktop;
 public static class SceneCatalog
 {
     public static EngineOptions CreateOptions(string dataFolder, PreferenceStore prefs, IAudioSink audio, IHostServices host) =>
-        GameSetup.CreateOptions(dataFolder, prefs, audio, host,
-            extraScenes: scenes =>
-            {
-                scenes.Add(SandboxScene.SceneName, SandboxScene.Build);
-                scenes.Add(Content.Scenes.DeviceSandboxScene.Name, Content.Scenes.DeviceSandboxScene.Build);
-                scenes.Add(UISandboxScene.SceneName, UISandboxScene.Build);
-            });
+        GameSetup.CreateOptions(dataFolder, prefs, audio, host, extraScenes: DevelopmentScenes.Register);
 }

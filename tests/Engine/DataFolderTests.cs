@@ -13,8 +13,9 @@ public class DataFolderTests
         using var log = Log.Capture();
         try
         {
-            var first = DataFolder.Resolve(name => name == DataFolder.OverrideVariable ? Path.Combine(blocker, "data") : null);
-            var second = DataFolder.Resolve(name => name == DataFolder.OverrideVariable ? Path.Combine(blocker, "data") : null);
+            var folder = new DataFolder("Grimbolt", "GRIMBOLT_DATA_DIR");
+            var first = folder.Resolve(name => name == folder.OverrideVariable ? Path.Combine(blocker, "data") : null);
+            var second = folder.Resolve(name => name == folder.OverrideVariable ? Path.Combine(blocker, "data") : null);
 
             Assert.NotEqual(first, second);
             Assert.NotEqual(Path.Combine(Path.GetTempPath(), "Grimbolt"), first);
@@ -29,5 +30,30 @@ public class DataFolderTests
         {
             File.Delete(blocker);
         }
+    }
+
+    [Fact]
+    public void The_game_keeps_its_data_where_earlier_versions_kept_it()
+    {
+        var folder = Grimbolt.Content.GameSetup.DataFolder;
+        var xdg = Path.Combine(Path.GetTempPath(), "xdg");
+
+        Assert.Equal("GRIMBOLT_DATA_DIR", folder.OverrideVariable);
+        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+            Assert.Equal(Path.Combine(xdg, "Grimbolt"), folder.Choose(name => name == "XDG_DATA_HOME" ? xdg : null));
+        Assert.Equal(Path.GetFullPath("/tmp/here"), folder.Choose(name => name == "GRIMBOLT_DATA_DIR" ? "/tmp/here" : null));
+    }
+
+    [Theory]
+    [InlineData("", "GAME_DATA_DIR", "folderName")]
+    [InlineData("a/b", "GAME_DATA_DIR", "folderName")]
+    [InlineData("..", "GAME_DATA_DIR", "folderName")]
+    [InlineData("Game", " ", "overrideVariable")]
+    [InlineData("Game", "A=B", "overrideVariable")]
+    public void A_data_folder_refuses_names_that_would_lead_elsewhere(string folderName, string variable, string parameter)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new DataFolder(folderName, variable));
+
+        Assert.Equal(parameter, e.ParamName);
     }
 }

@@ -91,6 +91,22 @@ public sealed class QueryTests
         Assert.Equal(expected, Physics2D.OverlapPoint(new Vector2(x, y), mask)?.GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(5.4f, 0.2f, Physics2D.DefaultRaycastLayers, "Trigger")]
+    [InlineData(2.5f, 0.2f, Physics2D.AllLayers, null)]
+    [InlineData(14.8f, 0.3f, Physics2D.DefaultRaycastLayers, "Wall")]
+    [InlineData(10f, 0.2f, Physics2D.DefaultRaycastLayers, null)]
+    [InlineData(7.5f, 2.1f, Physics2D.AllLayers, "Hidden")]
+    public void OverlapCircle_answers_with_the_first_collider_OverlapCircleAll_would_list(float x, float radius, int mask, string? expected)
+    {
+        using var scene = Row();
+        scene.Frames(1);
+
+        var all = Physics2D.OverlapCircleAll(new Vector2(x, 0f), radius, mask);
+        Assert.Equal(expected, Physics2D.OverlapCircle(new Vector2(x, 0f), radius, mask)?.GameObject.Name);
+        Assert.Equal(expected, all.FirstOrDefault()?.GameObject.Name);
+    }
+
     [Fact]
     public void OverlapPoint_picks_the_most_recently_created_object_and_OverlapPointAll_lists_in_that_order()
     {

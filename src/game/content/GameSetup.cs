@@ -7,6 +7,9 @@ namespace Grimbolt.Content;
 /// the resource registry of templates and level assets.
 public static class GameSetup
 {
+    /// Where the player's data lives; these names find the files of every earlier version.
+    public static DataFolder DataFolder { get; } = new("Grimbolt", "GRIMBOLT_DATA_DIR");
+
     public static EngineOptions CreateOptions(string dataFolder, PreferenceStore prefs, IAudioSink? audio = null, IHostServices? host = null,
         Action<SceneList>? extraScenes = null, int seed = 1)
     {

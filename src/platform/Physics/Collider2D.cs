@@ -44,6 +44,7 @@ public abstract class Collider2D : WorldMember
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            World?.NoteChange();
             foreach (var f in Fixtures) f.IsSensor = value;
         }
     }
@@ -289,6 +290,7 @@ public abstract class Collider2D : WorldMember
     internal void ApplyFilter()
     {
         if (World == null || Fixtures.Count == 0) return;
+        World.NoteChange();
         var layer = AppliedLayer;
         var category = World.CategoryOf(layer);
         var mask = World.MaskOf(layer);

@@ -12,6 +12,8 @@ internal sealed class ContactPair
     public bool Trigger;
     public bool IsNew;
     public int Seen;
+    /// The step whose collect kept this pair's points from the step before.
+    public int KeptPoints = -1;
     public readonly Collision2D ForA = new();
     public readonly Collision2D ForB = new();
 
@@ -25,6 +27,7 @@ internal sealed class ContactPair
         Trigger = trigger;
         IsNew = true;
         Seen = -1;
+        KeptPoints = -1;
         ForA.Begin(a, b, BodyA, BodyB);
         ForB.Begin(b, a, BodyB, BodyA);
     }

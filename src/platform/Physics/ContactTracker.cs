@@ -27,11 +27,27 @@ internal sealed class ContactTracker
     public bool IsTouching(Collider2D a, Collider2D b) =>
         a != b && a.Id != 0 && b.Id != 0 && pairs.TryGetValue(KeyOf(a, b), out var pair) && pair.Seen == lastStep;
 
-    public void Collect(World world, int step)
+    /// Reads the step's touching contacts. With the world unchanged since the last collect, a pair
+    /// whose bodies both slept through the step keeps the points it had (the library left its
+    /// contacts alone); when every body slept, nothing is read from the library at all.
+    public void Collect(World world, int step, bool unchanged, bool allAsleep)
     {
+        var followsLast = lastStep == step - 1;
         lastStep = step;
         next.Clear();
         ended.Clear();
+        if (allAsleep && followsLast)
+        {
+            for (var i = 0; i < touching.Count; i++)
+            {
+                var pair = touching[i];
+                pair.Seen = step;
+                BeginStep(pair, keepPoints: true);
+                next.Add(pair);
+            }
+            return;
+        }
+        var reuse = unchanged && followsLast;
         var head = world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
@@ -55,13 +71,15 @@ internal sealed class ContactTracker
                 else pair.Begin(key, cb, ca, trigger);
                 pairs.Add(key, pair);
             }
+            var keepPoints = reuse && (pair.Seen == step - 1 || pair.KeptPoints == step) && Slept(fa, ca) && Slept(fb, cb);
             if (pair.Seen != step)
             {
                 pair.Seen = step;
-                BeginStep(pair);
+                BeginStep(pair, keepPoints);
+                if (keepPoints) pair.KeptPoints = step;
                 next.Add(pair);
             }
-            if (!trigger) AddPoints(pair, c, pair.A == ca);
+            if (!trigger && !keepPoints) AddPoints(pair, c, pair.A == ca);
         }
         foreach (var pair in touching)
         {
@@ -95,7 +113,11 @@ internal sealed class ContactTracker
         ended.Clear();
     }
 
-    private static void BeginStep(ContactPair pair)
+    /// Whether the fixture's body was still through the whole step: static, or a body of ours that slept.
+    private static bool Slept(Fixture fixture, Collider2D c) =>
+        fixture.Body.BodyType == BodyType.Static || (c.Rigidbody is { } rb && rb.Body == fixture.Body && !rb.AwakeBeforeStep);
+
+    private static void BeginStep(ContactPair pair, bool keepPoints)
     {
         if (pair.A.Rigidbody != null) pair.BodyA = pair.A.Rigidbody;
         if (pair.B.Rigidbody != null) pair.BodyB = pair.B.Rigidbody;
@@ -103,6 +125,7 @@ internal sealed class ContactTracker
         var vb = pair.BodyB?.PreStepVelocity ?? Vector2.Zero;
         pair.ForA.RelativeVelocity = vb - va;
         pair.ForB.RelativeVelocity = va - vb;
+        if (keepPoints) return;
         pair.ForA.ClearContacts();
         pair.ForB.ClearContacts();
     }
@@ -132,9 +155,13 @@ internal sealed class ContactTracker
     private static void SendSide(GameEngine engine, Collider2D own, Collider2D other, Rigidbody2D? body, Collision2D collision, ContactCallback kind, bool trigger)
     {
         var target = own.GameObject;
-        if (trigger) engine.DispatchTrigger(target, kind, other);
-        else engine.DispatchCollision(target, kind, collision);
-        if (body == null || body.GameObject == target) return;
+        var wanted = trigger ? BehaviourCallbacks.Triggers : BehaviourCallbacks.Collisions;
+        if ((target.CallbacksPresent & wanted) != 0)
+        {
+            if (trigger) engine.DispatchTrigger(target, kind, other);
+            else engine.DispatchCollision(target, kind, collision);
+        }
+        if (body == null || body.GameObject == target || (body.GameObject.CallbacksPresent & wanted) == 0) return;
         if (trigger) engine.DispatchTrigger(body.GameObject, kind, other);
         else engine.DispatchCollision(body.GameObject, kind, collision);
     }

@@ -1,10 +1,8 @@
-using System.Numerics;
+using System.Diagnostics;
 using Grimbolt.Engine;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Transform = Grimbolt.Engine.Transform;
 using Vector2 = System.Numerics.Vector2;
@@ -37,11 +35,9 @@ public sealed class PhysicsWorld2D
     private readonly List<Effector2D> effectors = new();
     private readonly uint[] layerMasks = new uint[32];
     private readonly QueryReportFixtureDelegate wakeQuery;
-    private readonly QueryReportFixtureDelegate pointQuery;
-    private readonly QueryReportFixtureDelegate circleQuery;
-    private readonly RayCastReportFixtureDelegate rayQuery;
-    private readonly CircleShape probeCircle = new(1f, 0f);
-    private readonly List<Collider2D> queryResults = new();
+    private readonly PhysicsQueries queries;
+    private readonly TransformSync sync;
+    private readonly PhysicsStep stepper;
     private List<Rigidbody2D> dirtyBodies = new();
     private List<Collider2D> dirtyColliders = new();
     private List<Joint2D> dirtyJoints = new();
@@ -55,17 +51,7 @@ public sealed class PhysicsWorld2D
     private int effectorGeneration;
     private int stepIndex;
     private bool applying;
-    private bool bodyOrderDirty;
     private bool layerWarningLogged;
-
-    // Query state, kept in fields so that the cached callbacks allocate nothing.
-    private AVector2 queryPoint;
-    private int queryMask;
-    private Collider2D? queryBest;
-    private float queryBestFraction;
-    private AVector2 queryBestPoint;
-    private AVector2 queryBestNormal;
-    private ATransform queryTransform;
 
     internal PhysicsWorld2D(GameEngine engine)
     {
@@ -81,15 +67,27 @@ public sealed class PhysicsWorld2D
         };
         Array.Fill(layerMasks, uint.MaxValue);
         wakeQuery = WakeFound;
-        pointQuery = PointFound;
-        circleQuery = CircleFound;
-        rayQuery = RayFound;
+        queries = new PhysicsQueries(this, world);
+        sync = new TransformSync(this, engine, bodies, colliders);
+        stepper = new PhysicsStep(this, world, bodies, joints, effectors);
     }
 
     internal GameEngine Engine => engine;
     internal ContactTracker Contacts { get; } = new();
     internal ShapeBuilder Builder { get; } = new();
     internal bool IsCleared { get; private set; }
+    internal int EffectorGeneration => effectorGeneration;
+
+    /// Counts changes made to the library's world outside its step (bodies, fixtures, filters,
+    /// poses set by hand): while it stands still and every body sleeps, the contacts cannot change.
+    internal int Changes { get; private set; }
+    private int changesAtLastCollect = -1;
+
+    internal void NoteChange()
+    {
+        Changes++;
+        sync.StructureChanged();
+    }
 
     public Vector2 Gravity
     {
@@ -108,6 +106,16 @@ public sealed class PhysicsWorld2D
     public int StepCount => stepIndex;
 
     public int BodyCount => bodies.Count;
+
+    /// Bytes the physics library itself allocated inside its last step (this thread), so a
+    /// measurement can tell the library's allocations from ours.
+    public long LastStepAllocatedBytes { get; private set; }
+
+    /// The same, summed over every step of this world.
+    public long StepAllocatedBytes { get; private set; }
+
+    /// Stopwatch ticks spent inside the library's steps, so a measurement can tell our share of a frame.
+    internal long LibraryStepTicks { get; private set; }
 
     // ---- Layers and groups ----
 
@@ -166,7 +174,7 @@ public sealed class PhysicsWorld2D
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
-        return TopAt(point, layerMask);
+        return queries.TopAt(point, layerMask);
     }
 
     /// Every collider containing the point, in the OverlapPoint order (the one it would pick first).
@@ -181,15 +189,7 @@ public sealed class PhysicsWorld2D
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
-        results.Clear();
-        queryPoint = point.ToAether();
-        queryMask = layerMask;
-        queryResults.Clear();
-        var aabb = new AABB(queryPoint - new AVector2(1e-4f), queryPoint + new AVector2(1e-4f));
-        world.QueryAABB(pointQuery, ref aabb);
-        queryBest = null;
-        SortAndCopy(results);
-        return results.Count;
+        return queries.OverlapPointAll(point, results, layerMask);
     }
 
     /// Every collider overlapping the circle (edges included), in the OverlapPoint order.
@@ -203,25 +203,14 @@ public sealed class PhysicsWorld2D
     public int OverlapCircleAll(Vector2 centre, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
-        results.Clear();
-        queryResults.Clear();
-        queryMask = layerMask;
-        probeCircle.Radius = MathF.Max(radius, 1e-4f);
-        queryTransform = new ATransform(centre.ToAether(), 0f);
-        var r = new AVector2(probeCircle.Radius);
-        var aabb = new AABB(centre.ToAether() - r, centre.ToAether() + r);
-        world.QueryAABB(circleQuery, ref aabb);
-        SortAndCopy(results);
-        return results.Count;
+        return queries.OverlapCircleAll(centre, radius, results, layerMask);
     }
 
     /// The first collider overlapping the circle, in the OverlapPoint order.
     public Collider2D? OverlapCircle(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)
     {
-        OverlapCircleAll(centre, radius, queryResults, layerMask);
-        var first = queryResults.Count > 0 ? queryResults[0] : null;
-        queryResults.Clear();
-        return first;
+        SyncForQuery();
+        return queries.OverlapCircle(centre, radius, layerMask);
     }
 
     /// The closest collider along the ray (triggers included unless QueriesHitTriggers is off). A ray
@@ -229,20 +218,7 @@ public sealed class PhysicsWorld2D
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
-        if (!(direction.LengthSquared() > 1e-12f) || float.IsNaN(distance) || distance < 0f) return default;
-        var dir = Vector2.Normalize(direction);
-        var length = float.IsPositiveInfinity(distance) ? MaxRayDistance : distance;
-        var inside = TopAt(origin, layerMask);
-        if (inside != null) return new RaycastHit2D(inside, origin, -dir, 0f, 0f);
-        if (length <= 0f) return default;
-        queryMask = layerMask;
-        queryBest = null;
-        queryBestFraction = float.PositiveInfinity;
-        world.RayCast(rayQuery, origin.ToAether(), (origin + dir * length).ToAether());
-        var best = queryBest;
-        queryBest = null;
-        if (best == null) return default;
-        return new RaycastHit2D(best, queryBestPoint.ToNumerics(), queryBestNormal.ToNumerics(), queryBestFraction * length, queryBestFraction);
+        return queries.Raycast(origin, direction, distance, layerMask);
     }
 
     /// Brings the physics up to date with the scene (pending changes, moved transforms) for a query.
@@ -250,85 +226,7 @@ public sealed class PhysicsWorld2D
     {
         if (IsCleared || world.IsLocked) return;
         ApplyPending();
-        SyncTransforms();
-    }
-
-    private Collider2D? TopAt(Vector2 point, int layerMask)
-    {
-        queryPoint = point.ToAether();
-        queryMask = layerMask;
-        queryBest = null;
-        queryResults.Clear();
-        var aabb = new AABB(queryPoint - new AVector2(1e-4f), queryPoint + new AVector2(1e-4f));
-        world.QueryAABB(pointQuery, ref aabb);
-        Collider2D? best = null;
-        foreach (var c in queryResults)
-        {
-            if (best == null || IsAbove(c, best)) best = c;
-        }
-        queryResults.Clear();
-        return best;
-    }
-
-    private bool Accepts(Collider2D c) =>
-        (queryMask & (1 << c.AppliedLayer)) != 0 && (QueriesHitTriggers || !c.IsTrigger);
-
-    private bool PointFound(Fixture fixture)
-    {
-        if (fixture.Tag is Collider2D c && Accepts(c) && fixture.TestPoint(ref queryPoint) && !queryResults.Contains(c)) queryResults.Add(c);
-        return true;
-    }
-
-    private bool CircleFound(Fixture fixture)
-    {
-        if (fixture.Tag is not Collider2D c || !Accepts(c) || queryResults.Contains(c)) return true;
-        fixture.Body.GetTransform(out var xf);
-        for (var child = 0; child < fixture.Shape.ChildCount; child++)
-        {
-            if (!Collision.TestOverlap(probeCircle, 0, fixture.Shape, child, ref queryTransform, ref xf)) continue;
-            queryResults.Add(c);
-            break;
-        }
-        return true;
-    }
-
-    private float RayFound(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
-    {
-        if (fixture.Tag is not Collider2D c || !Accepts(c)) return -1f;
-        if (queryBest == null || fraction < queryBestFraction || (fraction == queryBestFraction && IsAbove(c, queryBest)))
-        {
-            queryBest = c;
-            queryBestFraction = fraction;
-            queryBestPoint = point;
-            queryBestNormal = normal;
-        }
-        return fraction;
-    }
-
-    /// The query order: later objects above earlier ones, and on one object later colliders above.
-    private static bool IsAbove(Collider2D a, Collider2D b)
-    {
-        var ia = a.GameObject.CreationIndex;
-        var ib = b.GameObject.CreationIndex;
-        return ia != ib ? ia > ib : a.Id > b.Id;
-    }
-
-    private void SortAndCopy(List<Collider2D> results)
-    {
-        results.AddRange(queryResults);
-        queryResults.Clear();
-        // Insertion sort: short lists, no allocation, stable.
-        for (var i = 1; i < results.Count; i++)
-        {
-            var c = results[i];
-            var j = i - 1;
-            while (j >= 0 && IsAbove(c, results[j]))
-            {
-                results[j + 1] = results[j];
-                j--;
-            }
-            results[j + 1] = c;
-        }
+        sync.PushMoved();
     }
 
     // ---- The step ----
@@ -337,18 +235,25 @@ public sealed class PhysicsWorld2D
     {
         if (IsCleared) return;
         stepIndex++;
-        CheckJointDependencies();
+        stepper.CheckJointDependencies();
         ApplyPending();
-        SyncTransforms();
-        PrepareBodies(dt);
-        ApplyEffectors();
+        sync.PushMoved();
+        stepper.PrepareBodies(dt);
+        stepper.ApplyEffectors(stepIndex);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
         world.Step(dt, ref iterations);
-        FinishMoves();
-        WriteBack();
-        RecordTransforms();
-        BreakJoints(dt);
+        LibraryStepTicks += Stopwatch.GetTimestamp() - started;
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        StepAllocatedBytes += LastStepAllocatedBytes;
+        stepper.FinishMoves();
+        sync.WriteBack();
+        sync.RecordTransforms();
+        stepper.BreakJoints(dt);
         if (IsCleared) return;
-        Contacts.Collect(world, stepIndex);
+        var unchanged = Changes == changesAtLastCollect;
+        Contacts.Collect(world, stepIndex, unchanged, unchanged && !stepper.AnyAwakeBeforeStep);
+        changesAtLastCollect = Changes;
         Contacts.Dispatch(engine, this);
     }
 
@@ -375,6 +280,7 @@ public sealed class PhysicsWorld2D
         applying = true;
         try
         {
+            NoteChange();
             while (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || dirtyJoints.Count > 0)
             {
                 var batchBodies = dirtyBodies;
@@ -425,251 +331,11 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    /// Pushes hand-moved transforms into their bodies; reshapes colliders whose scale or place on
-    /// their body changed; follows layer changes.
-    private void SyncTransforms()
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.Body == null) continue;
-            var t = rb.Transform;
-            if (t.Version == rb.RecordedVersion && t.Parent == rb.RecordedParent) continue;
-            Push(rb);
-        }
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.Body == null) continue;
-            var layer = LayerOf(c.GameObject);
-            if (layer != c.AppliedLayer)
-            {
-                c.AppliedLayer = layer;
-                c.ApplyFilter();
-            }
-            var t = c.Transform;
-            var version = t.Version;
-            if (version == c.RecordedVersion && t.Parent == c.RecordedParent) continue;
-            c.RecordedVersion = version;
-            c.RecordedParent = t.Parent;
-            if (c.FindRigidbody() != c.Rigidbody)
-            {
-                MarkDirty(c);
-                continue;
-            }
-            var own = t.LocalToWorld2D;
-            Matrix3x2 toBody;
-            if (c.Rigidbody == null)
-            {
-                AetherMath.Pose(own, out var p, out var angle);
-                var body = c.Body;
-                if (body.Position.ToNumerics() != p || body.Rotation != angle)
-                {
-                    body.SetTransform(p.ToAether(), angle);
-                    WakeAround(body);
-                }
-                toBody = AetherMath.Relative(own, own);
-            }
-            else
-            {
-                toBody = AetherMath.Relative(own, c.Rigidbody.Transform.LocalToWorld2D);
-            }
-            if (!AetherMath.NearlyEqual(toBody, c.AppliedToBody))
-            {
-                c.ShapeDirty = true;
-                MarkDirty(c);
-            }
-        }
-        ApplyPending();
-    }
-
-    /// Puts the body where its transform is now, and wakes it and whatever it touches there.
-    private void Push(Rigidbody2D rb)
-    {
-        var t = rb.Transform;
-        AetherMath.Pose(t.LocalToWorld2D, out var p, out var angle);
-        rb.Body!.SetTransform(p.ToAether(), angle);
-        rb.LastPosition = p;
-        rb.LastAngle = angle;
-        rb.RecordedVersion = t.Version;
-        rb.RecordedParent = t.Parent;
-        var depth = DepthOf(t);
-        if (depth != rb.Depth)
-        {
-            rb.Depth = depth;
-            bodyOrderDirty = true;
-        }
-        WakeAround(rb.Body);
-    }
-
     /// For Rigidbody2D.Position/Rotation setters: the body follows at once.
     internal void PushIfBody(Rigidbody2D rb)
     {
         if (IsCleared || world.IsLocked || rb.Body == null) return;
-        Push(rb);
-    }
-
-    private void PrepareBodies(float dt)
-    {
-        var gravity = world.Gravity;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.Body;
-            if (body == null) continue;
-            rb.PreStepVelocity = body.LinearVelocity.ToNumerics();
-            if (rb.HasPendingForces) rb.ApplyPendingForces();
-            if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
-            {
-                body.ApplyForce(gravity * (rb.GravityScale * body.Mass));
-            }
-            if (!rb.HasMovePosition && !rb.HasMoveRotation) continue;
-            rb.SavedVelocity = body.LinearVelocity.ToNumerics();
-            rb.SavedAngularVelocity = body.AngularVelocity;
-            if (rb.HasMovePosition) body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
-            if (rb.HasMoveRotation) body.AngularVelocity = (rb.MoveTargetAngle - body.Rotation) / dt;
-            body.Awake = true;
-        }
-    }
-
-    private void FinishMoves()
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (!rb.HasMovePosition && !rb.HasMoveRotation) continue;
-            if (rb.Body != null)
-            {
-                if (rb.HasMovePosition) rb.Body.LinearVelocity = rb.SavedVelocity.ToAether();
-                if (rb.HasMoveRotation) rb.Body.AngularVelocity = rb.SavedAngularVelocity;
-            }
-            rb.HasMovePosition = false;
-            rb.HasMoveRotation = false;
-        }
-    }
-
-    private void ApplyEffectors()
-    {
-        if (effectors.Count == 0) return;
-        var touching = Contacts.Touching;
-        for (var i = 0; i < touching.Count; i++)
-        {
-            var pair = touching[i];
-            if (pair.A.Body == null || pair.B.Body == null) continue;
-            var ea = EffectorOf(pair.A);
-            if (ea != null) Affect(ea, pair.B);
-            var eb = EffectorOf(pair.B);
-            if (eb != null) Affect(eb, pair.A);
-        }
-    }
-
-    private Effector2D? EffectorOf(Collider2D c)
-    {
-        if (c.EffectorGeneration == effectorGeneration) return c.CachedEffector;
-        c.EffectorGeneration = effectorGeneration;
-        c.CachedEffector = null;
-        foreach (var e in effectors)
-        {
-            if (e.GameObject != c.GameObject) continue;
-            c.CachedEffector = e;
-            break;
-        }
-        return c.CachedEffector;
-    }
-
-    private void Affect(Effector2D effector, Collider2D other)
-    {
-        var rb = other.Rigidbody;
-        if (rb?.Body == null || rb.Body.BodyType != BodyType.Dynamic || !effector.Reaches(other)) return;
-        if (rb.EffectorMark == effector && rb.EffectorStep == stepIndex) return;
-        rb.EffectorMark = effector;
-        rb.EffectorStep = stepIndex;
-        effector.ApplyTo(rb);
-    }
-
-    /// Moving bodies' poses onto their transforms, parents before children so each lands where its body is.
-    private void WriteBack()
-    {
-        if (bodyOrderDirty) SortBodiesByDepth();
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.Body;
-            if (body == null || body.BodyType == BodyType.Static) continue;
-            var p = body.Position.ToNumerics();
-            var angle = body.Rotation;
-            if (p == rb.LastPosition && angle == rb.LastAngle) continue;
-            var t = rb.Transform;
-            var z = t.Parent == null ? t.LocalPosition.Z : t.Position.Z;
-            t.Position = new Vector3(p, z);
-            if (angle != rb.LastAngle)
-            {
-                // Turn about the world z axis by the change, which keeps a mirror (a half turn about y) intact.
-                t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - rb.LastAngle));
-            }
-            rb.LastPosition = p;
-            rb.LastAngle = angle;
-        }
-    }
-
-    private void RecordTransforms()
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.Body == null) continue;
-            rb.RecordedVersion = rb.Transform.Version;
-            rb.RecordedParent = rb.Transform.Parent;
-        }
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.Rigidbody?.Body == null || c.Rigidbody.Body.BodyType == BodyType.Static) continue;
-            c.RecordedVersion = c.Transform.Version;
-            c.RecordedParent = c.Transform.Parent;
-        }
-    }
-
-    private void BreakJoints(float dt)
-    {
-        var invDt = 1f / dt;
-        for (var i = 0; i < joints.Count && !IsCleared; i++)
-        {
-            var j = joints[i];
-            if (j.ShouldBreak(invDt)) j.Break(this);
-        }
-    }
-
-    private void CheckJointDependencies()
-    {
-        for (var i = 0; i < joints.Count; i++)
-        {
-            var j = joints[i];
-            if (j.HasDependencies && (j.Aether != null) != (j.Live && j.DependenciesAlive())) MarkDirty(j);
-        }
-    }
-
-    private void SortBodiesByDepth()
-    {
-        bodyOrderDirty = false;
-        for (var i = 1; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var j = i - 1;
-            while (j >= 0 && bodies[j].Depth > rb.Depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-            bodies[j + 1] = rb;
-        }
-    }
-
-    private static int DepthOf(Transform t)
-    {
-        var depth = 0;
-        for (var p = t.Parent; p != null; p = p.Parent) depth++;
-        return depth;
+        sync.Push(rb);
     }
 
     // ---- Bookkeeping used by the components ----
@@ -677,12 +343,13 @@ public sealed class PhysicsWorld2D
     internal void MarkDirty(Rigidbody2D rb)
     {
         if (IsCleared) return;
+        NoteChange();
         if (!rb.Registered && !rb.Destroyed)
         {
             rb.Registered = true;
-            rb.Depth = DepthOf(rb.Transform);
+            rb.Depth = TransformSync.DepthOf(rb.Transform);
             bodies.Add(rb);
-            bodyOrderDirty = true;
+            sync.BodyOrderChanged();
         }
         if (rb.Queued) return;
         rb.Queued = true;
@@ -692,6 +359,7 @@ public sealed class PhysicsWorld2D
     internal void MarkDirty(Collider2D c)
     {
         if (IsCleared) return;
+        NoteChange();
         if (c.Id == 0)
         {
             if (c.Destroyed) return;
@@ -706,6 +374,7 @@ public sealed class PhysicsWorld2D
     internal void MarkDirty(Joint2D j)
     {
         if (IsCleared) return;
+        NoteChange();
         if (!j.Registered && !j.Destroyed)
         {
             j.Registered = true;
@@ -759,6 +428,7 @@ public sealed class PhysicsWorld2D
     /// static triggers moved over them otherwise).
     internal void WakeAround(Body body)
     {
+        NoteChange();
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(body);
         foreach (var f in body.FixtureList)

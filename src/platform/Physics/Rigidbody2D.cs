@@ -39,6 +39,9 @@ public sealed class Rigidbody2D : WorldMember
     internal float LastAngle;
     internal int Depth;
     internal Vector2 PreStepVelocity;
+
+    /// Awake (and not static) as the library's step began: its contacts may have changed in it.
+    internal bool AwakeBeforeStep;
     internal bool HasMovePosition;
     internal Vector2 MoveTarget;
     internal bool HasMoveRotation;
@@ -56,6 +59,8 @@ public sealed class Rigidbody2D : WorldMember
             if (bodyType == value) return;
             bodyType = value;
             if (Body == null) return;
+            // The library drops the body's contacts with its type.
+            World?.NoteChange();
             Body.BodyType = ToAether(value);
             Body.IgnoreGravity = gravityScale != 1f;
             ApplyMass();

@@ -1,7 +1,7 @@
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// The back key asks "Quit ?", and asked again takes the question away, as the editor does.
 public sealed class BackKeyQuestion : Behaviour

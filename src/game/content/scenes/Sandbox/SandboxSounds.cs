@@ -1,7 +1,7 @@
 using Grimbolt.Engine;
 using Grimbolt.Engine.Synth;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// The sandbox's two sounds, made here rather than shipped: a soft wind that loops (short, so the
 /// loop restarts often) and a pop for each body clicked away.

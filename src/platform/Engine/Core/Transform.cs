@@ -19,9 +19,12 @@ public sealed class Transform : Component
     public int Version => ownVersion + (Parent?.Version ?? 0);
     private int ownVersion;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; ownVersion++; } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); ownVersion++; } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; ownVersion++; } }
+    /// The engine whose scene this transform is in, told of every change.
+    internal GameEngine? Engine { get; set; }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Vector3 Position
     {
@@ -127,7 +130,7 @@ public sealed class Transform : Component
             localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
             localScale = parent == null ? scale : SafeDivide(scale, parent.LossyScale);
         }
-        ownVersion++;
+        Changed();
         if (wasActive != GameObject.ActiveInHierarchy) GameObject.Engine.OnHierarchyActivationChanged(GameObject, !wasActive);
     }
 
@@ -140,6 +143,14 @@ public sealed class Transform : Component
     {
         Parent?.children.Remove(this);
         Parent = null;
+        if (Engine != null) Engine.TransformChanges++;
+    }
+
+    private void Changed()
+    {
+        ownVersion++;
+        // While this count stands still, physics knows no transform was moved by hand.
+        if (Engine != null) Engine.TransformChanges++;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

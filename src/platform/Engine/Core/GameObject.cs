@@ -15,7 +15,7 @@ public sealed class GameObject
     {
         Engine = engine;
         Name = name;
-        Transform = new Transform();
+        Transform = new Transform { Engine = engine };
         Transform.Attach(this);
         ComponentList.Add(Transform);
         engine.RegisterObject(this);
@@ -26,7 +26,19 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// Physics layer, 0..31.
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // Colliders follow their object's layer at the next physics step.
+            Engine.TransformChanges++;
+        }
+    }
+
+    private int layer;
 
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;
@@ -36,6 +48,10 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
 
     internal bool DestroyRequested { get; set; }
+
+    /// Every callback some behaviour ever added here overrides, so a contact on an object that
+    /// listens to none is passed over without a look at its components.
+    internal BehaviourCallbacks CallbacksPresent { get; private set; }
     internal int CreationIndex { get; set; }
 
     public IReadOnlyList<Component> Components => ComponentList;
@@ -61,7 +77,9 @@ public sealed class GameObject
     {
         component.Attach(this);
         ComponentList.Add(component);
-        if (component is Behaviour behaviour) Engine.OnBehaviourAdded(behaviour);
+        if (component is not Behaviour behaviour) return;
+        CallbacksPresent |= behaviour.Callbacks;
+        Engine.OnBehaviourAdded(behaviour);
     }
 
     public T? GetComponent<T>() where T : class

@@ -1,7 +1,7 @@
 using Grimbolt.Engine;
 using Grimbolt.Physics;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// One link of the sandbox rope. When a link goes, the rope joint that kept the chain from stretching
 /// goes with it, so the weight falls instead of hanging from nothing.

@@ -23,7 +23,7 @@ public static class Log
     public static void Exception(Exception exception, string context) =>
         Write($"[ERROR] {context}: {exception}");
 
-    /// Opens (appends to) the log file; null closes it. The host calls it with DataFolder path + "/grimbolt.log".
+    /// Opens (appends to) the log file; null closes it. The host names the file, in the game's data folder.
     public static void OpenFile(string? path)
     {
         string? failure = null;

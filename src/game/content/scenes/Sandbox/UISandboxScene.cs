@@ -3,7 +3,7 @@ using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.EngineUI;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// A look at the engine UI the level editor is built with: a file window dragged by its title bar,
 /// with a name field, a save button and a list of 30 levels; a quit button and the back key ask

@@ -2,7 +2,7 @@ using System.Numerics;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// A physics playground for development: bricks and slopes to land on, boxes and balls dropping in,
 /// a rope of hinged links holding a weight. Clicking a body removes it (the ground stays).

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grimbolt.Engine;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// A line of screen text over the sandbox, so the text path is seen working in every smoke run.
 public sealed class SandboxCaption : Behaviour, IDrawable

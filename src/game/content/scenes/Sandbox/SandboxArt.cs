@@ -1,4 +1,4 @@
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// The sandbox's own pictures, in the game's cartoon manner: flat fills, a lighter top edge,
 /// a darker underside, and the dark brown outline every prop wears.

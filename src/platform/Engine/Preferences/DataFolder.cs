@@ -1,18 +1,28 @@
 namespace Grimbolt.Engine;
 
-/// The per-user data folder: preference file, log, "share.png", "Data/".
-public static class DataFolder
+/// The per-user data folder of a game: preference file, log, "share.png", "Data/". The game names
+/// the folder and the environment variable that overrides it.
+public sealed class DataFolder
 {
-    public const string OverrideVariable = "GRIMBOLT_DATA_DIR";
+    public DataFolder(string folderName, string overrideVariable)
+    {
+        if (string.IsNullOrWhiteSpace(folderName) || folderName.IndexOfAny(['/', '\\', ':']) >= 0 || folderName is "." or "..")
+            throw new ArgumentException($"the data folder's name must be one plain folder name, not \"{folderName}\"", nameof(folderName));
+        if (string.IsNullOrWhiteSpace(overrideVariable) || overrideVariable.Contains('='))
+            throw new ArgumentException($"\"{overrideVariable}\" cannot name an environment variable", nameof(overrideVariable));
+        FolderName = folderName;
+        OverrideVariable = overrideVariable;
+    }
 
-    private const string GameFolderName = "Grimbolt";
+    public string FolderName { get; }
+    public string OverrideVariable { get; }
 
-    /// The override variable when set and non-empty; else on Linux $XDG_DATA_HOME/Grimbolt or ~/.local/share/Grimbolt;
-    /// on Windows %LOCALAPPDATA%/Grimbolt; on macOS ~/Library/Application Support/Grimbolt.
+    /// The override variable when set and non-empty; else on Linux $XDG_DATA_HOME/name or ~/.local/share/name;
+    /// on Windows %LOCALAPPDATA%/name; on macOS ~/Library/Application Support/name.
     /// Creates the folder. Never returns "".
-    public static string Resolve() => Resolve(Environment.GetEnvironmentVariable);
+    public string Resolve() => Resolve(Environment.GetEnvironmentVariable);
 
-    internal static string Resolve(Func<string, string?> environment)
+    internal string Resolve(Func<string, string?> environment)
     {
         var path = Choose(environment);
         try
@@ -31,9 +41,9 @@ public static class DataFolder
     }
 
     /// A fresh folder under the temporary folder that only this user can open, made for this session.
-    internal static string PrivateTemporaryFolder() => Directory.CreateTempSubdirectory(GameFolderName + "-").FullName;
+    internal string PrivateTemporaryFolder() => Directory.CreateTempSubdirectory(FolderName + "-").FullName;
 
-    internal static string Choose(Func<string, string?> environment)
+    internal string Choose(Func<string, string?> environment)
     {
         var overridden = environment(OverrideVariable);
         if (!string.IsNullOrEmpty(overridden))
@@ -42,19 +52,19 @@ public static class DataFolder
         if (OperatingSystem.IsWindows())
         {
             var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-            return Path.Combine(NonEmptyOr(local, Home()), GameFolderName);
+            return Path.Combine(NonEmptyOr(local, Home()), FolderName);
         }
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(Home(), "Library", "Application Support", GameFolderName);
+            return Path.Combine(Home(), "Library", "Application Support", FolderName);
 
         // A relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, GameFolderName);
-        return Path.Combine(Home(), ".local", "share", GameFolderName);
+            return Path.Combine(xdg, FolderName);
+        return Path.Combine(Home(), ".local", "share", FolderName);
     }
 
-    private static string Home()
+    private string Home()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return string.IsNullOrEmpty(home) ? PrivateTemporaryFolder() : home;

@@ -1,6 +1,6 @@
 using Grimbolt.Engine;
 
-namespace Grimbolt.Desktop;
+namespace Grimbolt.Content.Scenes;
 
 /// Removes its object when the pointer goes down on its collider, joints and all, with a pop.
 public sealed class RemoveOnClick : Behaviour
