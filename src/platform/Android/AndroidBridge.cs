@@ -8,7 +8,7 @@ namespace Grimbolt.Android;
 public sealed class AndroidBridge
 {
     /// The engine's player class, which exposes the running activity as a static field.
-    public const string PlayerClass = "com.grimbolt.engine.GamePlayer";
+    public const string PlayerClass = "engine.player.PlayerActivity";
 
     private static readonly Dictionary<(string, string), object> StaticFields = new()
     {

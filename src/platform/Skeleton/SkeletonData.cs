@@ -53,7 +53,7 @@ public sealed class SkeletonData
     public Animation? FindAnimation(string name) => animationsByName.GetValueOrDefault(name);
 
     /// Reads skeleton JSON (see SkeletonJsonReader for the format). <paramref name="svgLoaderForSprite"/>
-    /// gives, for a sprite name such as "art/zombie/head_green", a loader of its SVG text, or null when
+    /// gives, for a sprite name such as "art/figure/head", a loader of its SVG text, or null when
     /// the game has no such art; such attachments are left out with a warning. Returns null, with the
     /// reason logged, when the text is not a usable skeleton.
     public static SkeletonData? Parse(string json, Func<string, Func<string>?> svgLoaderForSprite) =>

@@ -7,10 +7,10 @@ namespace Grimbolt.Skeleton;
 
 /// Reads the game's skeleton JSON:
 /// <code>
-/// { "name": "zombie", "skin": "initial skin (optional)",
+/// { "name": "figure", "skin": "initial skin (optional)",
 ///   "bones": [ { "name": "hip", "parent": "root", "x": 0, "y": 0.9, "rotation": 0, "scaleX": 1, "scaleY": 1 } ],
 ///   "slots": [ { "name": "torso", "bone": "torso", "attachment": "torso", "color": "#ffffffff" } ],
-///   "skins": { "default": { "slot": { "attachment": { "sprite": "art/zombie/torso", "x": 0, "y": 0,
+///   "skins": { "default": { "slot": { "attachment": { "sprite": "art/figure/torso", "x": 0, "y": 0,
 ///              "rotation": 0, "width": 0.5, "height": 0.7, "pivot": [0.5, 0] } } } },
 ///   "animations": { "idle": { "duration": 1.2, "loop": true,
 ///       "bones": { "head": { "rotate": [[0, 0], [0.6, 5]], "translate": [[0, 0, 0]], "scale": [[0, 1, 1]] } },
