@@ -137,6 +137,51 @@ public sealed class ColliderShapeTests
         Assert.False(edge.SetPoints([Vector2.Zero]));
     }
 
+    /// A flat line of 0.5-unit steps with one point too close to its neighbour to make a segment.
+    private static List<Vector2> FlatLine()
+    {
+        var line = new List<Vector2>();
+        for (var i = 0; i <= 20; i++) line.Add(new Vector2(-5f + 0.5f * i, 0f));
+        line.Insert(9, line[8] + new Vector2(0.001f, 0f));
+        return line;
+    }
+
+    /// Where a box pushed along the line ends, on a line set whole or grown a point per step ahead of it.
+    private static (Vector2 At, float Angle, int Shapes) SlideAlong(bool grown)
+    {
+        var line = FlatLine();
+        using var scene = new PhysicsScene(() =>
+        {
+            new GameObject("Line").AddComponent<EdgeCollider2D>().SetPoints(grown ? line[..2] : line);
+            var box = PhysicsScene.Box("Box", new Vector2(-4.6f, 0.25f), new Vector2(0.5f, 0.5f));
+            box.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6f, 0f);
+            box.GetComponent<BoxCollider2D>()!.Friction = 0.05f;
+        });
+        var edge = scene.Find("Line").GetComponent<EdgeCollider2D>()!;
+        for (var i = 2; i < line.Count; i++)
+        {
+            if (grown) edge.AddPoint(line[i]);
+            scene.Steps(1);
+        }
+        scene.Seconds(1f);
+        var box = scene.Find("Box");
+        return (PhysicsScene.Position2D(box), box.Transform.EulerAngles.Z, edge.ShapeCount);
+    }
+
+    [Fact]
+    public void An_edge_line_grown_point_by_point_is_the_line_set_whole()
+    {
+        var whole = SlideAlong(grown: false);
+        var grown = SlideAlong(grown: true);
+
+        Assert.Equal(20, whole.Shapes);
+        Assert.Equal(whole.Shapes, grown.Shapes);
+        // Joins that lost their neighbour would catch the box's corner and tip or stop it.
+        Assert.True(whole.At.X > 0f, $"the box stopped at {whole.At}");
+        Assert.True(Vector2.Distance(whole.At, grown.At) < 1e-3f, $"whole line: box at {whole.At}, grown line: {grown.At}");
+        Assert.True(MathF.Abs(grown.Angle) < 1f || MathF.Abs(grown.Angle - 360f) < 1f, $"the box tipped to {grown.Angle}°");
+    }
+
     [Fact]
     public void Scaling_an_object_reshapes_its_colliders_at_the_next_step()
     {

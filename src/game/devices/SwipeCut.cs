@@ -57,7 +57,16 @@ public sealed class SwipeCut : Behaviour, IDrawable
         }
     }
 
-    public void setPoints() => col?.SetPoints(newVerticies);
+    /// Brings the collider's line up to the whole trail. While the finger moves the collider
+    /// already holds all but the newest point, so only that point's segment is built.
+    public void setPoints()
+    {
+        if (col == null) return;
+        var held = col.Points;
+        var count = newVerticies.Count;
+        if (count >= 2 && held.Count == count - 1 && held[^1] == newVerticies[count - 2]) col.AddPoint(newVerticies[count - 1]);
+        else col.SetPoints(newVerticies);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -23,6 +23,7 @@ public abstract class Collider2D : WorldMember
     internal int Id;
     internal bool Queued;
     internal bool ShapeDirty = true;
+    internal bool ShapeGrown;
     internal readonly List<Fixture> Fixtures = new(1);
 
     /// The body the fixtures are on: the rigid body's, or this collider's own static one.
@@ -161,6 +162,18 @@ public abstract class Collider2D : WorldMember
         World?.MarkDirty(this);
     }
 
+    /// The outline only gained pieces at its end: the built ones stay, so a line drawn point by
+    /// point costs the same to grow however long it is.
+    protected void MarkShapeGrown()
+    {
+        ShapeGrown = true;
+        World?.MarkDirty(this);
+    }
+
+    /// Puts the pieces added since the last build into the builder, and says how many of the last
+    /// built pieces they replace (a join at the old end changes its neighbour).
+    internal virtual int GrowShapes(ShapeBuilder builder) => 0;
+
     private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
     internal Rigidbody2D? FindRigidbody()
@@ -193,8 +206,47 @@ public abstract class Collider2D : WorldMember
         }
         if (rb != null) ReleaseImplicitBody(world);
         var body = rb?.Body ?? EnsureImplicitBody(world);
-        if (body == Body && rb == Rigidbody && !ShapeDirty) return;
+        if (body == Body && rb == Rigidbody && !ShapeDirty)
+        {
+            if (ShapeGrown) Grow(world, body);
+            return;
+        }
         Rebuild(world, body, rb);
+    }
+
+    private void Grow(PhysicsWorld2D world, Body body)
+    {
+        ShapeGrown = false;
+        var builder = world.Builder;
+        builder.Reset(AppliedToBody, density);
+        var replaced = Math.Min(GrowShapes(builder), Fixtures.Count);
+        if (replaced == 0 && builder.Shapes.Count == 0) return;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        world.WakeTouching(body);
+        for (var i = 0; i < replaced; i++)
+        {
+            var last = Fixtures[^1];
+            Fixtures.RemoveAt(Fixtures.Count - 1);
+            body.Remove(last);
+        }
+        var first = Fixtures.Count;
+        AddFixtures(body, builder);
+        ApplyFilter(first);
+        Rigidbody?.ApplyMass();
+        for (var i = first; i < Fixtures.Count; i++) world.WakeAround(Fixtures[i]);
+    }
+
+    private void AddFixtures(Body body, ShapeBuilder builder)
+    {
+        foreach (var shape in builder.Shapes)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.Tag = this;
+            fixture.IsSensor = isTrigger;
+            fixture.Friction = friction;
+            fixture.Restitution = bounciness;
+            Fixtures.Add(fixture);
+        }
     }
 
     private void Rebuild(PhysicsWorld2D world, Body body, Rigidbody2D? rb)
@@ -211,20 +263,13 @@ public abstract class Collider2D : WorldMember
             Log.Warning($"{GameObject.Name}: {GetType().Name} has no usable shape (too small, too thin or no area); it collides with nothing.");
         }
         AppliedLayer = world.LayerOf(GameObject);
-        foreach (var shape in builder.Shapes)
-        {
-            var fixture = body.CreateFixture(shape);
-            fixture.Tag = this;
-            fixture.IsSensor = isTrigger;
-            fixture.Friction = friction;
-            fixture.Restitution = bounciness;
-            Fixtures.Add(fixture);
-        }
+        AddFixtures(body, builder);
         Body = body;
         Rigidbody = rb;
         ApplyFilter();
         AppliedToBody = toBody;
         ShapeDirty = false;
+        ShapeGrown = false;
         RecordedVersion = Transform.Version;
         RecordedParent = Transform.Parent;
         if (rb != null)
@@ -286,15 +331,16 @@ public abstract class Collider2D : WorldMember
     }
 
     /// Layer bits, the world's collision matrix and the collision group, onto every fixture.
-    internal void ApplyFilter()
+    internal void ApplyFilter(int from = 0)
     {
-        if (World == null || Fixtures.Count == 0) return;
+        if (World == null || Fixtures.Count <= from) return;
         var layer = AppliedLayer;
         var category = World.CategoryOf(layer);
         var mask = World.MaskOf(layer);
         var group = (short)Math.Clamp(collisionGroup != 0 ? collisionGroup : Rigidbody?.CollisionGroup ?? 0, short.MinValue, short.MaxValue);
-        foreach (var f in Fixtures)
+        for (var i = from; i < Fixtures.Count; i++)
         {
+            var f = Fixtures[i];
             f.CollisionCategories = category;
             f.CollidesWith = mask;
             f.CollisionGroup = group;
