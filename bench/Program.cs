@@ -22,6 +22,11 @@ switch (only)
         return 0;
 }
 if (only == "par") return ParCommand.Run();
+if (only == "allocs")
+{
+    AllocBench.Run(args);
+    return 0;
+}
 Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
 if (only is "all" or "physics") PhysicsBench.Run();
 if (only is "all" or "levels") LevelBench.Run();

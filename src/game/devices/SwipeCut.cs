@@ -10,7 +10,8 @@ namespace Grimbolt.Devices;
 /// While the device gate is closed (a dialog or an ad is up) there is no trail and nothing is cut.
 public sealed class SwipeCut : Behaviour, IDrawable
 {
-    public List<Vector2> newVerticies = new();
+    // Room for a long swipe from the start, so growing the trail does not reallocate it mid-swipe.
+    public List<Vector2> newVerticies = new(1024);
     public EdgeCollider2D? col;
     public Vector2 firstPressPos;
     public Vector2 currentMousePos;
