@@ -46,6 +46,7 @@ public abstract class Collider2D : WorldMember
             if (isTrigger == value) return;
             isTrigger = value;
             foreach (var f in Fixtures) f.IsSensor = value;
+            TriggerChanged();
         }
     }
 
@@ -173,6 +174,11 @@ public abstract class Collider2D : WorldMember
     /// Puts the pieces added since the last build into the builder, and says how many of the last
     /// built pieces they replace (a join at the old end changes its neighbour).
     internal virtual int GrowShapes(ShapeBuilder builder) => 0;
+
+    /// Called after IsTrigger changed, with the fixtures already switched.
+    private protected virtual void TriggerChanged()
+    {
+    }
 
     private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
