@@ -18,9 +18,9 @@ internal static class AllocBench
     {
         var types = args.Length > 1 && args[1] == "types";
         Console.WriteLine($"managed bytes allocated per frame over {Frames} frames, after one round of the same case (ours / the physics library's)");
-        Report("level 90 idle", types, () => Level(90, null), (_, _) => { });
-        Report("level 10 idle", types, () => Level(10, null), (_, _) => { });
-        var blastLevel = LevelFile.Shipped.FirstOrDefault(l => AfterFirstBlast(l) is { } r && Dispose(r));
+        Report("level 90 idle", types, () => Level(90), (_, _) => { });
+        Report("level 10 idle", types, () => Level(10), (_, _) => { });
+        var blastLevel = LevelFile.Shipped.FirstOrDefault(l => AfterFirstBlast(l) is { } r && Closed(r));
         if (blastLevel == 0) Console.WriteLine("no level goes on after its first bomb is touched; the blast case is left out");
         else Report($"level {blastLevel} after its first blast", types, () => AfterFirstBlast(blastLevel)!, (_, _) => { });
         Report("level 31 during a long swipe", types, StartSwipe, Swipe);
@@ -90,12 +90,12 @@ internal static class AllocBench
     private static long? LibraryBytes(HeadlessRunner runner) =>
         runner.Engine.Physics.GetType().GetProperty("StepAllocatedBytes")?.GetValue(runner.Engine.Physics) as long?;
 
-    private static HeadlessRunner Level(int level, string? script)
+    private static HeadlessRunner Level(int level)
     {
         var dir = BenchSupport.TempFolder();
         var prefs = BenchSupport.Prefs(dir);
         prefs.SetInt(Constant.SELECTED_LEVEL, level);
-        var runner = new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name, script == null ? null : InputScript.Parse(script));
+        var runner = new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name);
         runner.Step(120);
         return runner;
     }
@@ -104,7 +104,7 @@ internal static class AllocBench
     /// level has no bomb, the bomb did not go off, or the blast ended the level.
     private static HeadlessRunner? AfterFirstBlast(int level)
     {
-        var runner = Level(level, null);
+        var runner = Level(level);
         var bomb = runner.Engine.FindAll<Bomb>().FirstOrDefault();
         if (bomb != null)
         {
@@ -121,7 +121,7 @@ internal static class AllocBench
         return null;
     }
 
-    private static bool Dispose(HeadlessRunner runner)
+    private static bool Closed(HeadlessRunner runner)
     {
         runner.Dispose();
         return true;
@@ -129,7 +129,7 @@ internal static class AllocBench
 
     private static HeadlessRunner StartSwipe()
     {
-        var runner = Level(31, null);
+        var runner = Level(31);
         runner.TouchBegin(0, new Vector2(-8f, 4.5f));
         runner.Step();
         return runner;
