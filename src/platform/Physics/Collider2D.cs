@@ -46,7 +46,6 @@ public abstract class Collider2D : WorldMember
             if (isTrigger == value) return;
             isTrigger = value;
             foreach (var f in Fixtures) f.IsSensor = value;
-            TriggerChanged();
         }
     }
 
@@ -175,11 +174,6 @@ public abstract class Collider2D : WorldMember
     /// built pieces they replace (a join at the old end changes its neighbour).
     internal virtual int GrowShapes(ShapeBuilder builder) => 0;
 
-    /// Called after IsTrigger changed, with the fixtures already switched.
-    private protected virtual void TriggerChanged()
-    {
-    }
-
     private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
     internal Rigidbody2D? FindRigidbody()
@@ -237,9 +231,27 @@ public abstract class Collider2D : WorldMember
         }
         var first = Fixtures.Count;
         AddFixtures(body, builder);
-        ApplyFilter(first);
+        FilterLike(first);
         Rigidbody?.ApplyMass();
         for (var i = first; i < Fixtures.Count; i++) world.WakeAround(Fixtures[i]);
+    }
+
+    // The fixtures from this index on take the filter the older ones carry (all of them when none is older).
+    private void FilterLike(int first)
+    {
+        if (first == 0)
+        {
+            ApplyFilter();
+            return;
+        }
+        var model = Fixtures[0];
+        for (var i = first; i < Fixtures.Count; i++)
+        {
+            var f = Fixtures[i];
+            f.CollisionCategories = model.CollisionCategories;
+            f.CollidesWith = model.CollidesWith;
+            f.CollisionGroup = model.CollisionGroup;
+        }
     }
 
     private void AddFixtures(Body body, ShapeBuilder builder)
@@ -337,16 +349,15 @@ public abstract class Collider2D : WorldMember
     }
 
     /// Layer bits, the world's collision matrix and the collision group, onto every fixture.
-    internal void ApplyFilter(int from = 0)
+    internal void ApplyFilter()
     {
-        if (World == null || Fixtures.Count <= from) return;
+        if (World == null || Fixtures.Count == 0) return;
         var layer = AppliedLayer;
         var category = World.CategoryOf(layer);
         var mask = World.MaskOf(layer);
         var group = (short)Math.Clamp(collisionGroup != 0 ? collisionGroup : Rigidbody?.CollisionGroup ?? 0, short.MinValue, short.MaxValue);
-        for (var i = from; i < Fixtures.Count; i++)
+        foreach (var f in Fixtures)
         {
-            var f = Fixtures[i];
             f.CollisionCategories = category;
             f.CollidesWith = mask;
             f.CollisionGroup = group;

@@ -12,10 +12,6 @@ public sealed class EdgeCollider2D : Collider2D
     private readonly List<Vector2> kept = new();
     private int taken;
 
-    // A trigger only overlaps, so a segment built before the line grew keeps its open end; such
-    // joins are made whole when the line turns solid.
-    private bool openJoins;
-
     public IReadOnlyList<Vector2> Points => points;
 
     /// Replaces the line. False (and nothing changes) with fewer than two points.
@@ -40,7 +36,6 @@ public sealed class EdgeCollider2D : Collider2D
     {
         kept.Clear();
         taken = 0;
-        openJoins = false;
         TakePoints(builder);
         for (var i = 0; i + 1 < kept.Count; i++) AddSegment(builder, i);
     }
@@ -51,19 +46,8 @@ public sealed class EdgeCollider2D : Collider2D
         var before = kept.Count;
         TakePoints(builder);
         if (kept.Count == before) return 0;
-        if (IsTrigger)
-        {
-            openJoins |= built > 0;
-            for (var i = built; i + 1 < kept.Count; i++) AddSegment(builder, i);
-            return 0;
-        }
         for (var i = Math.Max(0, built - 1); i + 1 < kept.Count; i++) AddSegment(builder, i);
         return built > 0 ? 1 : 0;
-    }
-
-    private protected override void TriggerChanged()
-    {
-        if (!IsTrigger && openJoins) MarkShapeDirty();
     }
 
     private void TakePoints(ShapeBuilder builder)
