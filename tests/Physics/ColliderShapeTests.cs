@@ -188,6 +188,19 @@ public sealed class ColliderShapeTests
     }
 
     [Fact]
+    public void An_edge_line_handed_its_own_points_keeps_them()
+    {
+        using var scene = new PhysicsScene(() => new GameObject("Line").AddComponent<EdgeCollider2D>().SetPoints(FlatLine()));
+        var edge = scene.Find("Line").GetComponent<EdgeCollider2D>()!;
+
+        Assert.True(edge.SetPoints(edge.Points));
+        scene.Steps(1);
+
+        Assert.Equal(FlatLine(), edge.Points);
+        Assert.Equal(20, edge.ShapeCount);
+    }
+
+    [Fact]
     public void Scaling_an_object_reshapes_its_colliders_at_the_next_step()
     {
         using var scene = new PhysicsScene(() =>

@@ -18,6 +18,11 @@ public sealed class EdgeCollider2D : Collider2D
     public bool SetPoints(IReadOnlyList<Vector2> line)
     {
         if (line.Count < 2) return false;
+        if (ReferenceEquals(line, points))
+        {
+            MarkShapeDirty();
+            return true;
+        }
         points.Clear();
         for (var i = 0; i < line.Count; i++) points.Add(line[i]);
         MarkShapeDirty();
