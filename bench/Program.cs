@@ -22,16 +22,12 @@ switch (only)
         return 0;
 }
 if (only == "par") return ParCommand.Run();
-if (only == "allocs")
-{
-    AllocBench.Run(args);
-    return 0;
-}
 Console.WriteLine("Grimbolt benchmarks (Release build recommended)");
 if (only is "all" or "physics") PhysicsBench.Run();
 if (only is "all" or "levels") LevelBench.Run();
 if (only is "all" or "replays") LevelLab.Replays();
 if (only is "all" or "window") WindowBench.Run();
 if (only is "all" or "map") MapBench.Run();
+if (only is "all" or "allocs") AllocBench.Run(args);
 if (only is "all" or "editor") EditorBench.Run();
 return 0;
