@@ -28,5 +28,6 @@ if (only is "all" or "levels") LevelBench.Run();
 if (only is "all" or "replays") LevelLab.Replays();
 if (only is "all" or "window") WindowBench.Run();
 if (only is "all" or "map") MapBench.Run();
+if (only is "all" or "allocs") AllocBench.Run(args);
 if (only is "all" or "editor") EditorBench.Run();
 return 0;

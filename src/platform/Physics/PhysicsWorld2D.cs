@@ -431,13 +431,16 @@ public sealed class PhysicsWorld2D
         NoteChange();
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(body);
-        foreach (var f in body.FixtureList)
+        foreach (var f in body.FixtureList) WakeAround(f);
+    }
+
+    /// Wakes the dynamic bodies whose boxes overlap the fixture's.
+    internal void WakeAround(Fixture fixture)
+    {
+        for (var child = 0; child < fixture.ProxyCount; child++)
         {
-            for (var child = 0; child < f.ProxyCount; child++)
-            {
-                f.GetAABB(out var aabb, child);
-                world.QueryAABB(wakeQuery, ref aabb);
-            }
+            fixture.GetAABB(out var aabb, child);
+            world.QueryAABB(wakeQuery, ref aabb);
         }
     }
 
