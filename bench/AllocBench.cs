@@ -36,23 +36,21 @@ internal static class AllocBench
         Play(start, input, null);
         var rounds = types ? 20 : 1;
         long total = 0;
-        long? physicsTotal = 0;
+        long physicsTotal = 0;
         var allocating = 0;
         var oursByFrame = new List<string>();
         for (var round = 0; round < rounds; round++)
         {
             var (bytes, library, frames) = Play(start, input, sampler);
             total += bytes;
-            physicsTotal = library == null ? null : physicsTotal + library;
+            physicsTotal += library;
             allocating += frames.Count;
             if (round == 0) oursByFrame.AddRange(frames.Take(12).Select(f => $"frame {f.Frame}: {f.Bytes} B"));
         }
         var physics = physicsTotal / (double)(Frames * rounds);
         var all = total / (double)(Frames * rounds);
-        var share = $"({(physics == null ? "something" : "ours")} allocated in {allocating * 100.0 / (Frames * rounds):0.#}% of the frames)";
-        Console.WriteLine(physics is { } p
-            ? $"{name,-32} {all - p,8:0} / {p,8:0} bytes {share}"
-            : $"{name,-32} {all,8:0} bytes, ours and the physics library together (this build does not count the library apart) {share}");
+        var share = $"(ours allocated in {allocating * 100.0 / (Frames * rounds):0.#}% of the frames)";
+        Console.WriteLine($"{name,-32} {all - physics,8:0} / {physics,8:0} bytes {share}");
         if (sampler == null) return;
         Console.Write(sampler.Top(8));
         if (oursByFrame.Count > 0) Console.WriteLine("    ours, first frames: " + string.Join(", ", oursByFrame));
@@ -60,11 +58,11 @@ internal static class AllocBench
 
     /// Plays the case once: all bytes allocated by its frames, the library's part when known, and
     /// the frames in which ours allocated something.
-    private static (long Bytes, long? Library, List<(int Frame, long Bytes)> Frames) Play(Func<HeadlessRunner> start, Action<HeadlessRunner, int> input, AllocationSampler? sampler)
+    private static (long Bytes, long Library, List<(int Frame, long Bytes)> Frames) Play(Func<HeadlessRunner> start, Action<HeadlessRunner, int> input, AllocationSampler? sampler)
     {
         using var runner = start();
         long total = 0;
-        long? library = 0;
+        long library = 0;
         var frames = new List<(int, long)>(Frames);
         for (var i = 0; i < Frames; i++)
         {
@@ -79,16 +77,14 @@ internal static class AllocBench
             var inLibrary = LibraryBytes(runner) - libraryBefore;
             total += bytes;
             library += inLibrary;
-            var ours = bytes - (inLibrary ?? 0);
+            var ours = bytes - inLibrary;
             if (ours > 0) frames.Add((runner.Engine.Clock.FrameCount, ours));
         }
         return (total, library, frames);
     }
 
-    // The physics world counts what the library allocates inside its steps; read by name so the
-    // bench also runs on a build that does not count yet.
-    private static long? LibraryBytes(HeadlessRunner runner) =>
-        runner.Engine.Physics.GetType().GetProperty("StepAllocatedBytes")?.GetValue(runner.Engine.Physics) as long?;
+    // The physics world counts what the library allocates inside its steps and its fixture building.
+    private static long LibraryBytes(HeadlessRunner runner) => runner.Engine.Physics.LibraryAllocatedBytes;
 
     private static HeadlessRunner Level(int level)
     {

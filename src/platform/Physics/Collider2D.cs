@@ -231,7 +231,7 @@ public abstract class Collider2D : WorldMember
             body.Remove(last);
         }
         var first = Fixtures.Count;
-        AddFixtures(body, builder);
+        AddFixtures(world, body, builder);
         FilterLike(first);
         Rigidbody?.ApplyMass();
         for (var i = first; i < Fixtures.Count; i++) world.WakeAround(Fixtures[i]);
@@ -255,11 +255,13 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    private void AddFixtures(Body body, ShapeBuilder builder)
+    private void AddFixtures(PhysicsWorld2D world, Body body, ShapeBuilder builder)
     {
         foreach (var shape in builder.Shapes)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var fixture = body.CreateFixture(shape);
+            world.FixtureAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             fixture.Tag = this;
             fixture.IsSensor = isTrigger;
             fixture.Friction = friction;
@@ -282,7 +284,7 @@ public abstract class Collider2D : WorldMember
             Log.Warning($"{GameObject.Name}: {GetType().Name} has no usable shape (too small, too thin or no area); it collides with nothing.");
         }
         AppliedLayer = world.LayerOf(GameObject);
-        AddFixtures(body, builder);
+        AddFixtures(world, body, builder);
         Body = body;
         Rigidbody = rb;
         ApplyFilter();

@@ -114,6 +114,13 @@ public sealed class PhysicsWorld2D
     /// The same, summed over every step of this world.
     public long StepAllocatedBytes { get; private set; }
 
+    /// Bytes the library allocated while our colliders built their fixtures (a growing swipe line
+    /// builds some every frame), summed over this world.
+    public long FixtureAllocatedBytes { get; internal set; }
+
+    /// Everything the library allocated on this thread: inside its steps and while building fixtures.
+    public long LibraryAllocatedBytes => StepAllocatedBytes + FixtureAllocatedBytes;
+
     /// Stopwatch ticks spent inside the library's steps, so a measurement can tell our share of a frame.
     internal long LibraryStepTicks { get; private set; }
 
