@@ -23,6 +23,9 @@ public sealed class DesktopSession
     private bool paused;
     private bool pauseKnown;
 
+    /// Frames as fast as they come instead of at the game's target rate (for measuring cost).
+    public bool Uncapped { get; init; }
+
     public DesktopSession(GameEngine engine, GameWindow window, DrawListRenderer renderer, RaylibAudioSink audio, DesktopHost host, InputScript? script)
     {
         this.engine = engine;
@@ -42,11 +45,12 @@ public sealed class DesktopSession
         while (!window.CloseRequested && !host.QuitRequested)
         {
             var start = Stopwatch.GetTimestamp();
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(1, engine.Clock.TargetFrameRate));
+            Raylib_cs.Raylib.SetTargetFPS(Uncapped ? 0 : Math.Max(1, engine.Clock.TargetFrameRate));
             var last = frameBudget > 0 && frames + 1 >= frameBudget;
             RunFrame(last ? lastFrameScreenshot : null);
-            stats.AddFrame(start, Stopwatch.GetTimestamp());
             window.Present();
+            // The whole frame, presenting included: under software GL the swap is a good share of it.
+            stats.AddFrame(start, Stopwatch.GetTimestamp());
             stats.MarkFirstFrame();
             frames++;
             if (last) break;

@@ -33,12 +33,13 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
     }
 
-    /// "frame-time median X ms p99 Y ms" and "first-frame Z ms", the lines the harness reads.
+    /// "frame-time median X ms p99 Y ms", "frame-time max M ms" and "first-frame Z ms", the lines the harness reads.
     public IEnumerable<string> Report()
     {
         var sorted = frameMilliseconds.Order().ToList();
         yield return string.Create(CultureInfo.InvariantCulture,
             $"frame-time median {Percentile(sorted, 0.5):F3} ms p99 {Percentile(sorted, 0.99):F3} ms");
+        yield return string.Create(CultureInfo.InvariantCulture, $"frame-time max {(sorted.Count == 0 ? 0 : sorted[^1]):F3} ms");
         yield return string.Create(CultureInfo.InvariantCulture, $"first-frame {Math.Max(0, firstFrameMilliseconds):F1} ms");
     }
 }

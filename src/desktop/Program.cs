@@ -77,12 +77,18 @@ public static class Program
         }
         Log.Info($"Grimbolt: opening \"{scene}\", data in {dataFolder}");
         using var window = OpenWindow(display);
+        if (launch.BareLoop)
+        {
+            BareLoop.Run(window, launch.Frames, launch.Uncapped, stats);
+            foreach (var line in stats.Report()) Console.Out.WriteLine(line);
+            return 0;
+        }
         using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
         engine.LoadSceneNow(scene);
-        new DesktopSession(engine, window, renderer, audio, host, script).Run(launch.Frames, launch.ScreenshotPath, stats);
+        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped }.Run(launch.Frames, launch.ScreenshotPath, stats);
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
