@@ -14,7 +14,7 @@ public static class CommandLine
         error = "";
         string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null;
         var frames = 0;
-        bool uncapped = false, bareLoop = false;
+        bool uncapped = false, bareLoop = false, noArtCache = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -27,6 +27,11 @@ public static class CommandLine
             if (name == "--bare-loop")
             {
                 bareLoop = true;
+                continue;
+            }
+            if (name == "--no-art-cache")
+            {
+                noArtCache = true;
                 continue;
             }
             if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet"))
@@ -69,7 +74,7 @@ public static class CommandLine
         options = new LaunchOptions
         {
             Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
-            Uncapped = uncapped, BareLoop = bareLoop,
+            Uncapped = uncapped, BareLoop = bareLoop, NoArtCache = noArtCache,
         };
         return true;
     }

@@ -26,6 +26,9 @@ public sealed class DesktopSession
     /// Frames as fast as they come instead of at the game's target rate (for measuring cost).
     public bool Uncapped { get; init; }
 
+    /// Makes a new scene's textures after its first tick, before that frame is drawn.
+    public ScenePreparer? Preparer { get; init; }
+
     public DesktopSession(GameEngine engine, GameWindow window, DrawListRenderer renderer, RaylibAudioSink audio, DesktopHost host, InputScript? script)
     {
         this.engine = engine;
@@ -66,6 +69,7 @@ public sealed class DesktopSession
         script?.Apply(engine.Clock.FrameCount + 1, raw, engine.MainCamera);
 
         engine.Tick(FrameTime, raw);
+        Preparer?.PrepareIfAsked(engine, renderer);
         engine.Render(draws);
         var camera = engine.MainCamera;
         window.BeginScene(camera?.BackgroundColor ?? Color.Black);

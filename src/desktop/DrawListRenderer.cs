@@ -10,14 +10,37 @@ namespace Grimbolt.Desktop;
 /// both have y up and are flipped here into raylib's top-left pixels.
 public sealed class DrawListRenderer : IDisposable
 {
-    private readonly SpriteTextures sprites = new();
+    private readonly SpriteTextures sprites;
     private readonly FontAtlas? font;
     private readonly ConditionalWeakTable<string, TextLayout> layouts = new();
     private Vector4 activeClip;
 
-    public DrawListRenderer(FontAtlas? font) => this.font = font;
+    public DrawListRenderer(FontAtlas? font, RasterCache? cache = null)
+    {
+        this.font = font;
+        sprites = new SpriteTextures(cache);
+    }
 
     public int SpriteTextureCount => sprites.TextureCount;
+
+    public int SpriteArtCount => sprites.ArtCount;
+
+    /// Makes the textures and text layouts the list would need, drawing nothing.
+    public void Prepare(DrawList list, Camera? camera)
+    {
+        var world = WorldFor(camera);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            var toPixels = c.Space == DrawSpace.World ? world : ScreenToPixels;
+            if (c.Kind == DrawKind.Sprite) TextureFor(ref c, toPixels, out _);
+            else if (c.Kind == DrawKind.Text && font != null && !string.IsNullOrEmpty(c.Text)) LayoutOf(c.Text);
+        }
+    }
+
+    private static Matrix3x2 WorldFor(Camera? camera) => camera == null
+        ? WorldToPixels(Vector2.Zero, 5f)
+        : WorldToPixels(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
 
     /// Width of one line of text at a size, in the units of the size, as DrawText lays it out.
     public float MeasureText(string text, float size)
@@ -42,9 +65,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Execute(DrawList list, Camera? camera)
     {
-        var world = camera == null
-            ? WorldToPixels(Vector2.Zero, 5f)
-            : WorldToPixels(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
+        var world = WorldFor(camera);
         var worldScale = world.M11;
         // Mirrored transforms turn quads around; nothing here is one-sided. (Left off: the batch is
         // drawn later, with whatever state holds then.)
@@ -88,18 +109,25 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
+    /// The sprite's texture at the size the command draws it; Id 0 when nothing is to be drawn.
+    private Texture2D TextureFor(ref DrawCommand c, Matrix3x2 toPixels, out Matrix3x2 m)
+    {
+        m = c.Transform * toPixels;
+        var sprite = c.Sprite;
+        if (sprite == null || sprite.Width <= 0f || sprite.Height <= 0f) return default;
+        var pixelWidth = new Vector2(m.M11, m.M12).Length() * sprite.Width;
+        var pixelHeight = new Vector2(m.M21, m.M22).Length() * sprite.Height;
+        if (pixelWidth < 0.5f || pixelHeight < 0.5f) return default;
+        return sprites.Get(sprite, pixelWidth, pixelHeight);
+    }
+
     private void DrawSprite(ref DrawCommand c, Matrix3x2 toPixels)
     {
-        var sprite = c.Sprite;
-        if (sprite == null || sprite.Width <= 0f || sprite.Height <= 0f) return;
-        var m = c.Transform * toPixels;
+        var texture = TextureFor(ref c, toPixels, out var m);
+        if (texture.Id == 0) return;
+        var sprite = c.Sprite!;
         var w = sprite.Width;
         var h = sprite.Height;
-        var pixelWidth = new Vector2(m.M11, m.M12).Length() * w;
-        var pixelHeight = new Vector2(m.M21, m.M22).Length() * h;
-        if (pixelWidth < 0.5f || pixelHeight < 0.5f) return;
-        var texture = sprites.Get(sprite, pixelWidth, pixelHeight);
-        if (texture.Id == 0) return;
 
         var left = -sprite.Pivot.X * w;
         var bottom = -sprite.Pivot.Y * h;
@@ -148,11 +176,7 @@ public sealed class DrawListRenderer : IDisposable
         if (font == null || string.IsNullOrEmpty(c.Text)) return;
         var size = c.FontSize * unitPixels;
         if (size < 1f) return;
-        if (!layouts.TryGetValue(c.Text, out var layout))
-        {
-            layout = TextLayout.Build(c.Text, font);
-            layouts.AddOrUpdate(c.Text, layout);
-        }
+        var layout = LayoutOf(c.Text);
         var scale = size / FontAtlas.BaseSize;
         var anchor = Vector2.Transform(c.Transform.Translation, toPixels);
         var tint = ColorConvert.ToRaylib(c.Color);
@@ -175,6 +199,16 @@ public sealed class DrawListRenderer : IDisposable
                 x += font.Advance(glyph) * scale;
             }
         }
+    }
+
+    private TextLayout LayoutOf(string text)
+    {
+        if (!layouts.TryGetValue(text, out var layout))
+        {
+            layout = TextLayout.Build(text, font!);
+            layouts.AddOrUpdate(text, layout);
+        }
+        return layout;
     }
 
     public void Dispose()

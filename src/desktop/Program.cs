@@ -83,12 +83,15 @@ public static class Program
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
             return 0;
         }
-        using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
+        var artCache = launch.NoArtCache ? null : new RasterCache(Path.Combine(dataFolder, "cache", "art"));
+        using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")), artCache);
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
+        var preparer = new ScenePreparer();
+        engine.SceneLoaded += preparer.Ask;
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
         engine.LoadSceneNow(scene);
-        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped }.Run(launch.Frames, launch.ScreenshotPath, stats);
+        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer }.Run(launch.Frames, launch.ScreenshotPath, stats);
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);

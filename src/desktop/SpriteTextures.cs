@@ -4,61 +4,82 @@ using SkiaSharp;
 
 namespace Grimbolt.Desktop;
 
-/// Textures of the game's SVG sprites, one per sprite and size bucket, rasterised on first use and kept.
-/// Lookups in steady state touch only a dictionary keyed by numbers: no allocation, no hashing of names.
+/// Textures of the game's SVG art, one per piece of art and size bucket, shared by every sprite that
+/// shows that art. A picture comes from the disk cache when it holds one, else the SVG is parsed (once
+/// per art) and rasterised. Lookups in steady state touch only a dictionary keyed by numbers: no
+/// allocation, no hashing of names.
 public sealed unsafe class SpriteTextures : IDisposable
 {
-    private readonly List<Sprite> sprites = new();
+    private readonly ArtTable arts = new();
     private readonly List<SKPicture?> pictures = new();
+    private readonly List<bool> parsed = new();
     private readonly Dictionary<long, Texture2D> textures = new();
     private readonly SvgRasterizer rasterizer = new();
+    private readonly RasterCache cache;
+    private byte[] cached = [];
+
+    public SpriteTextures(RasterCache? cache = null) => this.cache = cache ?? new RasterCache(null);
 
     public int TextureCount => textures.Count;
+
+    public int ArtCount => arts.Count;
 
     /// The texture for the sprite drawn at about this many pixels; Id 0 when the art cannot be drawn.
     public Texture2D Get(Sprite sprite, float pixelWidth, float pixelHeight)
     {
-        var id = IdOf(sprite);
+        var art = arts.IdOf(sprite);
         var wi = SizeBucket.IndexOf(pixelWidth);
         var hi = SizeBucket.IndexOf(pixelHeight);
-        var key = ((long)id << 16) | ((long)wi << 8) | (long)hi;
+        var key = ((long)art << 16) | ((long)wi << 8) | (long)hi;
         if (textures.TryGetValue(key, out var texture)) return texture;
-        texture = Create(id, SizeBucket.Pixels(wi), SizeBucket.Pixels(hi));
+        texture = Create(art, SizeBucket.Pixels(wi), SizeBucket.Pixels(hi));
         textures[key] = texture;
         return texture;
     }
 
-    private int IdOf(Sprite sprite)
+    private Texture2D Create(int art, int width, int height)
     {
-        var id = sprite.HostId;
-        if (id >= 0 && id < sprites.Count && ReferenceEquals(sprites[id], sprite)) return id;
-        id = sprites.Count;
-        sprites.Add(sprite);
-        pictures.Add(ParseArt(sprite));
-        sprite.HostId = id;
-        return id;
+        var size = width * height * 4;
+        if (cached.Length < size) cached = new byte[size];
+        var hash = arts.HashOf(art);
+        if (cache.TryLoad(hash, width, height, cached)) return Upload(cached, width, height);
+        var picture = PictureOf(art);
+        if (picture == null || !rasterizer.Rasterize(picture, width, height)) return default;
+        var pixels = rasterizer.Pixels(width, height);
+        cache.Store(hash, width, height, pixels);
+        return Upload(pixels, width, height);
     }
 
-    private static SKPicture? ParseArt(Sprite sprite)
+    private SKPicture? PictureOf(int art)
+    {
+        while (pictures.Count <= art)
+        {
+            pictures.Add(null);
+            parsed.Add(false);
+        }
+        if (parsed[art]) return pictures[art];
+        parsed[art] = true;
+        return pictures[art] = ParseArt(art);
+    }
+
+    private SKPicture? ParseArt(int art)
     {
         try
         {
-            var picture = SvgRasterizer.Parse(sprite.Svg);
-            if (picture == null) Log.Error($"Sprite \"{sprite.Name}\": the SVG has no drawable picture; it will not be drawn");
+            var picture = SvgRasterizer.Parse(arts.SvgOf(art));
+            if (picture == null) Log.Error($"Sprite \"{arts.NameOf(art)}\": the SVG has no drawable picture; it will not be drawn");
             return picture;
         }
         catch (Exception e)
         {
-            Log.Error($"Sprite \"{sprite.Name}\": the SVG could not be read ({e.Message}); it will not be drawn");
+            Log.Error($"Sprite \"{arts.NameOf(art)}\": the SVG could not be read ({e.Message}); it will not be drawn");
             return null;
         }
     }
 
-    private Texture2D Create(int id, int width, int height)
+    private static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height)
     {
-        var picture = pictures[id];
-        if (picture == null || !rasterizer.Rasterize(picture, width, height)) return default;
-        fixed (byte* data = rasterizer.Pixels(width, height))
+        fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
