@@ -29,6 +29,9 @@ public sealed class DesktopSession
     /// Makes a new scene's textures after its first tick, before that frame is drawn.
     public ScenePreparer? Preparer { get; init; }
 
+    /// Hears the bytes the renderer allocated while drawing each frame.
+    public Action<long>? DrawAllocations { get; init; }
+
     public DesktopSession(GameEngine engine, GameWindow window, DrawListRenderer renderer, RaylibAudioSink audio, DesktopHost host, InputScript? script)
     {
         this.engine = engine;
@@ -73,7 +76,9 @@ public sealed class DesktopSession
         engine.Render(draws);
         var camera = engine.MainCamera;
         window.BeginScene(camera?.BackgroundColor ?? Color.Black);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         renderer.Execute(draws, camera);
+        DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         window.EndScene();
         if (extraScreenshot != null) host.CaptureScreenshot(extraScreenshot);
         host.WriteScreenshots(exportScene);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Grimbolt.Engine;
 using Raylib_cs;
 
@@ -12,7 +13,7 @@ public sealed class DrawListRenderer : IDisposable
 {
     private readonly SpriteTextures sprites;
     private readonly FontAtlas? font;
-    private readonly ConditionalWeakTable<string, TextLayout> layouts = new();
+    private readonly ConditionalWeakTable<string, string> composedTexts = new();
     private Vector4 activeClip;
 
     public DrawListRenderer(FontAtlas? font, RasterCache? cache = null)
@@ -25,7 +26,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public int SpriteArtCount => sprites.ArtCount;
 
-    /// Makes the textures and text layouts the list would need, drawing nothing.
+    /// Makes the textures the list would need, drawing nothing.
     public void Prepare(DrawList list, Camera? camera)
     {
         var world = WorldFor(camera);
@@ -34,7 +35,6 @@ public sealed class DrawListRenderer : IDisposable
             ref var c = ref list[i];
             var toPixels = c.Space == DrawSpace.World ? world : ScreenToPixels;
             if (c.Kind == DrawKind.Sprite) TextureFor(ref c, toPixels, out _);
-            else if (c.Kind == DrawKind.Text && font != null && !string.IsNullOrEmpty(c.Text)) LayoutOf(c.Text);
         }
     }
 
@@ -176,39 +176,58 @@ public sealed class DrawListRenderer : IDisposable
         if (font == null || string.IsNullOrEmpty(c.Text)) return;
         var size = c.FontSize * unitPixels;
         if (size < 1f) return;
-        var layout = LayoutOf(c.Text);
+        // The game's texts are composed already; walking them as they are keeps drawing free of
+        // allocation even for a clock that reads differently every second.
+        var text = Ascii.IsValid(c.Text) ? c.Text.AsSpan() : ComposedOf(c.Text).AsSpan();
         var scale = size / FontAtlas.BaseSize;
         var anchor = Vector2.Transform(c.Transform.Translation, toPixels);
         var tint = ColorConvert.ToRaylib(c.Color);
-        var lines = layout.Lines;
         // The block of lines is centred on the anchor vertically; each line is aligned on its own.
-        var y = anchor.Y - lines.Length * size / 2f;
-        for (var l = 0; l < lines.Length; l++, y += size)
+        var y = anchor.Y - (text.Count('\n') + 1) * size / 2f;
+        while (true)
         {
-            var (start, count, width) = lines[l];
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
             var x = c.Align switch
             {
                 TextAlign.Left => anchor.X,
-                TextAlign.Right => anchor.X - width * scale,
-                _ => anchor.X - width * scale / 2f,
+                TextAlign.Right => anchor.X - LineWidth(line) * scale,
+                _ => anchor.X - LineWidth(line) * scale / 2f,
             };
-            for (var g = start; g < start + count; g++)
+            foreach (var rune in line.EnumerateRunes())
             {
-                var glyph = layout.Glyphs[g];
+                if (rune.Value == '\r') continue;
+                var glyph = font.GlyphIndex(rune.Value == '\t' ? ' ' : rune.Value);
                 font.DrawGlyph(glyph, new Vector2(x, y), scale, tint);
                 x += font.Advance(glyph) * scale;
             }
+            if (end < 0) break;
+            text = text[(end + 1)..];
+            y += size;
         }
     }
 
-    private TextLayout LayoutOf(string text)
+    /// Width of one line at the font's base size, as TextLayout measures it.
+    private float LineWidth(ReadOnlySpan<char> line)
     {
-        if (!layouts.TryGetValue(text, out var layout))
+        var width = 0f;
+        foreach (var rune in line.EnumerateRunes())
         {
-            layout = TextLayout.Build(text, font!);
-            layouts.AddOrUpdate(text, layout);
+            if (rune.Value == '\r') continue;
+            width += font!.Advance(font.GlyphIndex(rune.Value == '\t' ? ' ' : rune.Value));
         }
-        return layout;
+        return width;
+    }
+
+    /// The text with its accents precomposed, worked out once per string (asking ICU allocates).
+    private string ComposedOf(string text)
+    {
+        if (!composedTexts.TryGetValue(text, out var composed))
+        {
+            composed = text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC);
+            composedTexts.AddOrUpdate(text, composed);
+        }
+        return composed;
     }
 
     public void Dispose()

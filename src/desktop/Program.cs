@@ -91,7 +91,7 @@ public static class Program
         engine.SceneLoaded += preparer.Ask;
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
         engine.LoadSceneNow(scene);
-        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer }.Run(launch.Frames, launch.ScreenshotPath, stats);
+        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation }.Run(launch.Frames, launch.ScreenshotPath, stats);
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
