@@ -49,19 +49,21 @@ internal static partial class WindowBench
                 Directory.CreateDirectory(Path.Combine(dir, "Data"));
                 File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
             }
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             var args = new List<string> { program, "--data-dir", dir, "--frames", frames.ToString() };
             if (scene != null) args.AddRange(["--scene", scene]);
             if (input != null) args.AddRange(["--input", input]);
-            foreach (var a in args) start.ArgumentList.Add(a);
-            var sw = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            var first = FirstFrame().Match(output);
-            var times = FrameTimes().Match(output);
-            if (frames == 2) Console.WriteLine($"(c) cold start to first drawn frame ({label}): {(first.Success ? first.Groups[1].Value + " ms" : "?")}, whole run {sw.ElapsedMilliseconds} ms");
-            else Console.WriteLine($"(d) window frame time over {frames} frames ({label}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
+            if (frames != 2)
+            {
+                var times = FrameTimes().Match(RunProgram(args).Output);
+                Console.WriteLine($"(d) window frame time over {frames} frames ({label}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
+                continue;
+            }
+            // A player's first start finds no rasterised art on disk; every later start does.
+            var fresh = RunProgram(args);
+            var cached = RunProgram(args);
+            var none = RunProgram([.. args, "--no-art-cache"]);
+            Console.WriteLine($"(c) cold start to first drawn frame ({label}): first start {FirstFrameOf(fresh.Output)} (whole run {fresh.Milliseconds} ms), "
+                + $"art from the disk cache {FirstFrameOf(cached.Output)} (whole run {cached.Milliseconds} ms), without the cache {FirstFrameOf(none.Output)}");
         }
         AgainstBareLoop(program, drag);
     }
@@ -121,8 +123,10 @@ internal static partial class WindowBench
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { program, "--data-dir", dir, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--uncapped" }.Concat(extra)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        errors.Wait();
         var times = FrameTimes().Match(output);
         var max = MaxFrame().Match(output);
         if (!times.Success || !max.Success) return null;
@@ -130,11 +134,29 @@ internal static partial class WindowBench
         return (Read(times, 1), Read(times, 2), Read(max, 1));
     }
 
+    private static (string Output, long Milliseconds) RunProgram(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        errors.Wait();
+        return (output, sw.ElapsedMilliseconds);
+    }
+
+    private static string FirstFrameOf(string output) => FirstFrame().Match(output) is { Success: true } m ? m.Groups[1].Value + " ms" : "?";
+
     private static string? FindProgram()
     {
         var root = AppContext.BaseDirectory;
         for (var dir = new DirectoryInfo(root); dir != null; dir = dir.Parent)
         {
+            // The Release build's own folder holds the ahead-of-time images; the per-platform folder beside it does not.
+            var release = Path.Combine(dir.FullName, "src", "desktop", "bin", "Release", "net10.0", "Grimbolt.Desktop.dll");
+            if (File.Exists(release)) return release;
             var candidate = Directory.Exists(Path.Combine(dir.FullName, "src", "desktop", "bin"))
                 ? Directory.GetFiles(Path.Combine(dir.FullName, "src", "desktop", "bin"), "Grimbolt.Desktop.dll", SearchOption.AllDirectories)
                     // A Release build measures what players run; a Debug one only when nothing else is built.
