@@ -26,6 +26,10 @@ public sealed class DrawListRenderer : IDisposable
 
     public int SpriteArtCount => sprites.ArtCount;
 
+    /// "textures P pictures of A pieces of art in G textures": how well pictures are shared and packed.
+    public string TextureReport() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"textures {sprites.TextureCount} pictures of {sprites.ArtCount} pieces of art in {sprites.GpuTextureCount} textures");
+
     /// Makes the textures the list would need, drawing nothing.
     public void Prepare(DrawList list, Camera? camera)
     {
@@ -110,7 +114,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// The sprite's texture at the size the command draws it; Id 0 when nothing is to be drawn.
-    private Texture2D TextureFor(ref DrawCommand c, Matrix3x2 toPixels, out Matrix3x2 m)
+    private SpriteTexture TextureFor(ref DrawCommand c, Matrix3x2 toPixels, out Matrix3x2 m)
     {
         m = c.Transform * toPixels;
         var sprite = c.Sprite;
@@ -139,7 +143,7 @@ public sealed class DrawListRenderer : IDisposable
             Vector2.Transform(new Vector2(left, bottom), m),
             Vector2.Transform(new Vector2(right, bottom), m),
             Vector2.Transform(new Vector2(right, top), m),
-            textured: true);
+            texture.U0, texture.V0, texture.U1, texture.V1);
     }
 
     private static void DrawRect(ref DrawCommand c, Matrix3x2 toPixels)
@@ -150,24 +154,28 @@ public sealed class DrawListRenderer : IDisposable
             Vector2.Transform(new Vector2(0f, 0f), m),
             Vector2.Transform(new Vector2(1f, 0f), m),
             Vector2.Transform(new Vector2(1f, 1f), m),
-            textured: false);
+            0f, 0f, 0f, 0f);
     }
 
-    /// A quad from its corners in the order top-left, bottom-left, bottom-right, top-right of the picture.
-    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, bool textured)
+    /// A quad from its corners in the order top-left, bottom-left, bottom-right, top-right of the picture,
+    /// showing the texture between (u0, v0) at the top left and (u1, v1) at the bottom right. Quads of
+    /// one texture in a row stay in one of raylib's batches: only a change of texture starts another.
+    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        float u0, float v0, float u1, float v1)
     {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(0f, textured ? 1f : 0f);
+        Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(textured ? 1f : 0f, textured ? 1f : 0f);
+        Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(textured ? 1f : 0f, 0f);
+        Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
+        // Keeps the texture for the next quad; flushes only when the batch is full.
         Rlgl.SetTexture(0);
     }
 

@@ -95,6 +95,7 @@ public static class Program
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
+            Console.Out.WriteLine(renderer.TextureReport());
         }
         return 0;
     }

@@ -4,8 +4,8 @@ using SkiaSharp;
 
 namespace Grimbolt.Desktop;
 
-/// Textures of the game's SVG art, one per piece of art and size bucket, shared by every sprite that
-/// shows that art. A picture comes from the disk cache when it holds one, else the SVG is parsed (once
+/// Pictures of the game's SVG art, one per piece of art and size bucket, shared by every sprite that
+/// shows that art and packed into atlas pages. A picture comes from the disk cache when it holds one, else the SVG is parsed (once
 /// per art) and rasterised. Lookups in steady state touch only a dictionary keyed by numbers: no
 /// allocation, no hashing of names.
 public sealed unsafe class SpriteTextures : IDisposable
@@ -13,7 +13,8 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly ArtTable arts = new();
     private readonly List<SKPicture?> pictures = new();
     private readonly List<bool> parsed = new();
-    private readonly Dictionary<long, Texture2D> textures = new();
+    private readonly Dictionary<long, SpriteTexture> textures = new();
+    private readonly TextureAtlas atlas = new();
     private readonly SvgRasterizer rasterizer = new();
     private readonly RasterCache cache;
     private byte[] cached = [];
@@ -24,8 +25,11 @@ public sealed unsafe class SpriteTextures : IDisposable
 
     public int ArtCount => arts.Count;
 
+    /// Textures the pictures live in: atlas pages and the pictures too large for one.
+    public int GpuTextureCount => atlas.PageCount + atlas.LooseCount;
+
     /// The texture for the sprite drawn at about this many pixels; Id 0 when the art cannot be drawn.
-    public Texture2D Get(Sprite sprite, float pixelWidth, float pixelHeight)
+    public SpriteTexture Get(Sprite sprite, float pixelWidth, float pixelHeight)
     {
         var art = arts.IdOf(sprite);
         var wi = SizeBucket.IndexOf(pixelWidth);
@@ -37,7 +41,7 @@ public sealed unsafe class SpriteTextures : IDisposable
         return texture;
     }
 
-    private Texture2D Create(int art, int width, int height)
+    private SpriteTexture Create(int art, int width, int height)
     {
         var size = width * height * 4;
         if (cached.Length < size) cached = new byte[size];
@@ -77,24 +81,11 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    private static Texture2D Upload(ReadOnlySpan<byte> pixels, int width, int height)
-    {
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
-    }
+    private SpriteTexture Upload(ReadOnlySpan<byte> pixels, int width, int height) => atlas.Add(pixels, width, height);
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
-        {
-            if (texture.Id != 0) Raylib.UnloadTexture(texture);
-        }
+        atlas.Dispose();
         textures.Clear();
         foreach (var picture in pictures) picture?.Dispose();
         pictures.Clear();
