@@ -101,23 +101,42 @@ internal static partial class WindowBench
         };
         foreach (var (label, scene, level, input, frames) in runs)
         {
-            var game = Measure(program, frames, level, ["--scene", scene, .. input == null ? Array.Empty<string>() : ["--input", input]]);
-            var bare = Measure(program, frames, level, ["--bare-loop"]);
-            if (game == null || bare == null)
+            // One data folder per scene: a first, untimed run fills the art cache as a player's first start would.
+            var dir = BenchSupport.TempFolder();
+            string[] gameArgs = ["--scene", scene, .. input == null ? Array.Empty<string>() : ["--input", input]];
+            Measure(program, dir, 2, level, gameArgs);
+            // The machine is shared: game and bare loop take turns, and the middle round of each counts.
+            var games = new List<(double Median, double P99, double Max)>();
+            var bares = new List<(double Median, double P99, double Max)>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                if (Measure(program, dir, frames, level, gameArgs) is { } g) games.Add(g);
+                if (Measure(program, dir, frames, level, ["--bare-loop"]) is { } b) bares.Add(b);
+            }
+            if (games.Count == 0 || bares.Count == 0)
             {
                 Console.WriteLine($"(e) whole frame, uncapped ({label}): ?");
                 continue;
             }
+            var game = (Median: Middle(games.Select(r => r.Median)), P99: Middle(games.Select(r => r.P99)), Max: Middle(games.Select(r => r.Max)));
+            var bare = (Median: Middle(bares.Select(r => r.Median)), P99: Middle(bares.Select(r => r.P99)), Max: Middle(bares.Select(r => r.Max)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"(e) whole frame, uncapped, {frames} frames ({label}): game median {game.Value.Median:F2} ms p99 {game.Value.P99:F2} ms max {game.Value.Max:F2} ms; "
-                + $"bare loop median {bare.Value.Median:F2} ms p99 {bare.Value.P99:F2} ms max {bare.Value.Max:F2} ms; "
-                + $"ratio median {game.Value.Median / bare.Value.Median:F2}x p99 {game.Value.P99 / bare.Value.P99:F2}x"));
+                $"(e) whole frame, uncapped, {frames} frames, middle of {Rounds} runs ({label}): game median {game.Median:F2} ms p99 {game.P99:F2} ms max {game.Max:F2} ms; "
+                + $"bare loop median {bare.Median:F2} ms p99 {bare.P99:F2} ms max {bare.Max:F2} ms; "
+                + $"ratio median {game.Median / bare.Median:F2}x p99 {game.P99 / bare.P99:F2}x"));
         }
     }
 
-    private static (double Median, double P99, double Max)? Measure(string program, int frames, int level, string[] extra)
+    private const int Rounds = 3;
+
+    private static double Middle(IEnumerable<double> values)
     {
-        var dir = BenchSupport.TempFolder();
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private static (double Median, double P99, double Max)? Measure(string program, string dir, int frames, int level, string[] extra)
+    {
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
             $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1}},\"strings\":{{\"language\":\"eng\"}}}}\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -75,9 +75,11 @@ public sealed class DesktopSession
         Preparer?.PrepareIfAsked(engine, renderer);
         engine.Render(draws);
         var camera = engine.MainCamera;
-        window.BeginScene(camera?.BackgroundColor ?? Color.Black);
+        // Under a full-screen backdrop, clearing and what comes before it would never be seen.
+        var backdrop = renderer.Backdrop(draws, camera);
+        window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Execute(draws, camera);
+        renderer.Execute(draws, camera, Math.Max(0, backdrop));
         DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         window.EndScene();
         if (extraScreenshot != null) host.CaptureScreenshot(extraScreenshot);

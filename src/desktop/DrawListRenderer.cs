@@ -42,6 +42,37 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
+    // Backdrops come first in the sorted list; looking further would cost a lookup per sprite.
+    private const int BackdropSearch = 8;
+
+    /// The index of the last of the list's first few commands that paints every pixel of the virtual
+    /// screen with an opaque picture (a scene's backdrop), or -1. Clearing the screen and drawing
+    /// what comes before it would be wasted: under software GL a full-screen pass costs about as much
+    /// as the rest of a light frame.
+    public int Backdrop(DrawList list, Camera? camera)
+    {
+        var world = WorldFor(camera);
+        var found = -1;
+        for (var i = 0; i < list.Count && i < BackdropSearch; i++)
+        {
+            if (CoversScreen(ref list[i], world)) found = i;
+        }
+        return found;
+    }
+
+    private bool CoversScreen(ref DrawCommand c, Matrix3x2 world)
+    {
+        if (c.Kind != DrawKind.Sprite || c.Clip.Z > 0f || ColorConvert.ToRaylib(c.Color).A != 255) return false;
+        var texture = TextureFor(ref c, c.Space == DrawSpace.World ? world : ScreenToPixels, out var m);
+        if (texture.Id == 0 || !texture.Opaque || m.M12 != 0f || m.M21 != 0f) return false;
+        var sprite = c.Sprite!;
+        var size = new Vector2(sprite.Width, sprite.Height);
+        var a = Vector2.Transform(-sprite.Pivot * size, m);
+        var b = Vector2.Transform((Vector2.One - sprite.Pivot) * size, m);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f
+            && MathF.Max(a.X, b.X) >= Screen.Width && MathF.Max(a.Y, b.Y) >= Screen.Height;
+    }
+
     private static Matrix3x2 WorldFor(Camera? camera) => camera == null
         ? WorldToPixels(Vector2.Zero, 5f)
         : WorldToPixels(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
@@ -67,7 +98,8 @@ public sealed class DrawListRenderer : IDisposable
     /// Virtual pixels (origin bottom left, y up) to render-texture pixels (origin top left, y down).
     public static readonly Matrix3x2 ScreenToPixels = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, Screen.Height);
 
-    public void Execute(DrawList list, Camera? camera)
+    /// Draws the list from the given command on (the ones before it being hidden under a backdrop).
+    public void Execute(DrawList list, Camera? camera, int first = 0)
     {
         var world = WorldFor(camera);
         var worldScale = world.M11;
@@ -75,7 +107,7 @@ public sealed class DrawListRenderer : IDisposable
         // drawn later, with whatever state holds then.)
         Rlgl.DisableBackfaceCulling();
         activeClip = Vector4.Zero;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = Math.Max(0, first); i < list.Count; i++)
         {
             ref var c = ref list[i];
             var toPixels = c.Space == DrawSpace.World ? world : ScreenToPixels;

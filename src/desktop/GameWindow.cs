@@ -40,13 +40,14 @@ public sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// Starts drawing the virtual screen, cleared to the camera's background.
-    public void BeginScene(Grimbolt.Engine.Color background)
+    /// Starts drawing the virtual screen, cleared to the camera's background unless the caller is about
+    /// to paint all of it anyway.
+    public void BeginScene(Grimbolt.Engine.Color background, bool clear = true)
     {
         Raylib.BeginTextureMode(target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
+        if (clear) Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
     }
 
     public void EndScene()

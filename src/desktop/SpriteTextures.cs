@@ -81,7 +81,17 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
     }
 
-    private SpriteTexture Upload(ReadOnlySpan<byte> pixels, int width, int height) => atlas.Add(pixels, width, height);
+    private SpriteTexture Upload(ReadOnlySpan<byte> pixels, int width, int height) =>
+        atlas.Add(pixels, width, height) with { Opaque = IsOpaque(pixels) };
+
+    private static bool IsOpaque(ReadOnlySpan<byte> pixels)
+    {
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255) return false;
+        }
+        return true;
+    }
 
     public void Dispose()
     {
