@@ -30,15 +30,22 @@ public sealed class DrawListRenderer : IDisposable
     public string TextureReport() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"textures {sprites.TextureCount} pictures of {sprites.ArtCount} pieces of art in {sprites.GpuTextureCount} textures");
 
-    /// Makes the textures the list would need, drawing nothing.
-    public void Prepare(DrawList list, Camera? camera)
+    /// Makes the textures the list would need, drawing nothing. With pulses, small pictures are made
+    /// a size step larger and smaller too, for buttons and markers that breathe while on screen.
+    public void Prepare(DrawList list, Camera? camera, bool pulses = false)
     {
         var world = WorldFor(camera);
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
-            var toPixels = c.Space == DrawSpace.World ? world : ScreenToPixels;
-            if (c.Kind == DrawKind.Sprite) TextureFor(ref c, toPixels, out _);
+            if (c.Kind != DrawKind.Sprite) continue;
+            var texture = TextureFor(ref c, c.Space == DrawSpace.World ? world : ScreenToPixels, out var m);
+            if (!pulses || texture.Id == 0) continue;
+            var sprite = c.Sprite!;
+            var pixels = new Vector2(new Vector2(m.M11, m.M12).Length() * sprite.Width, new Vector2(m.M21, m.M22).Length() * sprite.Height);
+            if (pixels.X > TextureAtlas.MaxPicture || pixels.Y > TextureAtlas.MaxPicture) continue;
+            sprites.Get(sprite, pixels.X * SizeBucket.Step, pixels.Y * SizeBucket.Step);
+            sprites.Get(sprite, pixels.X / SizeBucket.Step, pixels.Y / SizeBucket.Step);
         }
     }
 

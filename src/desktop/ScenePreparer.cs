@@ -35,6 +35,16 @@ public sealed class ScenePreparer
         {
             foreach (var component in objects[i].Components) Collect(component);
         }
+        renderer.Prepare(scratch, engine.MainCamera, pulses: true);
+        scratch.Clear();
+        // Every size a skeleton takes is known from its animations: no pulse margin needed.
+        for (var i = 0; i < objects.Count; i++)
+        {
+            foreach (var component in objects[i].Components)
+            {
+                if (component is SkeletonAnimation { SkeletonData: { } data } skeleton) Rehearse(data, skeleton.Transform.LocalToWorld2D);
+            }
+        }
         foreach (var sprite in SpawnedArt.Sprites(scene)) scratch.Sprite(DrawSpace.World, 0, sprite, Matrix3x2.Identity, Color.White);
         foreach (var skeleton in SpawnedArt.Skeletons(scene)) Rehearse(skeleton, Matrix3x2.Identity);
         renderer.Prepare(scratch, engine.MainCamera);
@@ -45,8 +55,8 @@ public sealed class ScenePreparer
     {
         try
         {
-            if (component is SkeletonAnimation { SkeletonData: { } data } skeleton) Rehearse(data, skeleton.Transform.LocalToWorld2D);
-            else if (component is IDrawable drawable) drawable.CollectDraws(scratch);
+            // Skeletons are played through pose by pose below; their pose now is only one of many.
+            if (component is IDrawable drawable and not SkeletonAnimation) drawable.CollectDraws(scratch);
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
         {

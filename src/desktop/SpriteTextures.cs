@@ -1,15 +1,17 @@
 using Grimbolt.Engine;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Grimbolt.Desktop;
 
 /// Pictures of the game's SVG art, one per piece of art and size bucket, shared by every sprite that
-/// shows that art and packed into atlas pages. A picture comes from the disk cache when it holds one, else the SVG is parsed (once
-/// per art) and rasterised. Lookups in steady state touch only a dictionary keyed by numbers: no
-/// allocation, no hashing of names.
-public sealed unsafe class SpriteTextures : IDisposable
+/// shows that art and packed into atlas pages. A picture comes from the disk cache when it holds one,
+/// else the SVG is parsed (once per art) and rasterised. Lookups in steady state touch only a
+/// dictionary keyed by numbers: no allocation, no hashing of names.
+public sealed class SpriteTextures : IDisposable
 {
+    /// Hands finished pixels (width × height × 4 bytes, straight-alpha RGBA) to the GPU.
+    public delegate SpriteTexture Uploader(ReadOnlySpan<byte> pixels, int width, int height);
+
     private readonly ArtTable arts = new();
     private readonly List<SKPicture?> pictures = new();
     private readonly List<bool> parsed = new();
@@ -17,9 +19,15 @@ public sealed unsafe class SpriteTextures : IDisposable
     private readonly TextureAtlas atlas = new();
     private readonly SvgRasterizer rasterizer = new();
     private readonly RasterCache cache;
+    private readonly Uploader upload;
     private byte[] cached = [];
 
-    public SpriteTextures(RasterCache? cache = null) => this.cache = cache ?? new RasterCache(null);
+    /// Pictures uploaded into atlas pages of the window's GL context, or through the given uploader.
+    public SpriteTextures(RasterCache? cache = null, Uploader? upload = null)
+    {
+        this.cache = cache ?? new RasterCache(null);
+        this.upload = upload ?? atlas.Add;
+    }
 
     public int TextureCount => textures.Count;
 
@@ -82,7 +90,7 @@ public sealed unsafe class SpriteTextures : IDisposable
     }
 
     private SpriteTexture Upload(ReadOnlySpan<byte> pixels, int width, int height) =>
-        atlas.Add(pixels, width, height) with { Opaque = IsOpaque(pixels) };
+        upload(pixels, width, height) with { Opaque = IsOpaque(pixels) };
 
     private static bool IsOpaque(ReadOnlySpan<byte> pixels)
     {

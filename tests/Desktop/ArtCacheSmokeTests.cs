@@ -2,8 +2,8 @@ using System.Text.RegularExpressions;
 
 namespace Grimbolt.Tests.Desktop;
 
-/// The level map in a window: its pictures are shared by art and size, kept on disk, and a damaged
-/// cache costs nothing but the time to draw the art again.
+/// The level map in a window: its pictures are packed into a few textures, kept on disk, and a
+/// damaged cache costs nothing but the time to draw the art again.
 public sealed partial class ArtCacheSmokeTests : IDisposable
 {
     private readonly string folder = DesktopProgram.NewDataFolder();
@@ -23,16 +23,15 @@ public sealed partial class ArtCacheSmokeTests : IDisposable
     private string[] CacheFiles() => Directory.GetFiles(Path.Combine(folder, "cache", "art"), "*.rgba");
 
     [WindowFact]
-    public void The_map_shares_its_pictures_and_redraws_art_whose_cached_file_is_damaged()
+    public void The_map_packs_its_pictures_and_redraws_art_whose_cached_file_is_damaged()
     {
         var (first, picture) = ShowMap("first.png");
 
-        // Forty level buttons and their locks are a handful of pictures, packed into a few textures.
+        // Forty level buttons, their locks and paths: their pictures are packed into a few textures.
         var counts = TextureLine().Match(first.Output);
         Assert.True(counts.Success, first.Describe());
-        var (pictures, arts, textures) = (int.Parse(counts.Groups[1].Value), int.Parse(counts.Groups[2].Value), int.Parse(counts.Groups[3].Value));
-        Assert.True(pictures <= 2 * arts, $"{pictures} pictures made of {arts} pieces of art");
-        Assert.True(textures < pictures, $"{pictures} pictures in {textures} textures");
+        var (pictures, textures) = (int.Parse(counts.Groups[1].Value), int.Parse(counts.Groups[3].Value));
+        Assert.True(textures * 4 < pictures, $"{pictures} pictures in {textures} textures");
 
         var files = CacheFiles();
         Assert.Equal(pictures, files.Length);
