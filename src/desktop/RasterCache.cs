@@ -17,7 +17,9 @@ public sealed class RasterCache
     private const int ChecksumBytes = 32;
 
     private readonly string? folder;
-    private bool broken;
+    private readonly object pendingLock = new();
+    private Task pending = Task.CompletedTask;
+    private volatile bool broken;
 
     /// A cache in the given folder (created on first write); null keeps nothing.
     public RasterCache(string? folder) => this.folder = folder;
@@ -61,6 +63,36 @@ public sealed class RasterCache
             Log.Warning($"Art cache: cannot read {path} ({e.Message}); drawing the art afresh");
             return false;
         }
+    }
+
+    /// Writes a copy of the picture on a worker thread, so a first start does not wait for the disk.
+    public void StoreInBackground(string hash, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        if (folder == null || broken) return;
+        var copy = pixels[..(width * height * 4)].ToArray();
+        lock (pendingLock) pending = pending.ContinueWith(_ => StoreQuietly(hash, width, height, copy), TaskScheduler.Default);
+    }
+
+    // Nothing thrown on the worker may surface later as a crash at exit.
+    private void StoreQuietly(string hash, int width, int height, byte[] pixels)
+    {
+        try
+        {
+            Store(hash, width, height, pixels);
+        }
+        catch (Exception e)
+        {
+            broken = true;
+            Log.Warning($"Art cache: {e.GetType().Name} while writing ({e.Message}); art will be drawn afresh each run");
+        }
+    }
+
+    /// Waits for the pictures still being written.
+    public void Flush()
+    {
+        Task last;
+        lock (pendingLock) last = pending;
+        last.Wait();
     }
 
     /// Writes a picture, whole or not at all: a crash mid-write leaves a temporary file, never a short cache file.

@@ -58,7 +58,7 @@ public sealed class SpriteTextures : IDisposable
         var picture = PictureOf(art);
         if (picture == null || !rasterizer.Rasterize(picture, width, height)) return default;
         var pixels = rasterizer.Pixels(width, height);
-        cache.Store(hash, width, height, pixels);
+        cache.StoreInBackground(hash, width, height, pixels);
         return Upload(pixels, width, height);
     }
 
@@ -103,6 +103,7 @@ public sealed class SpriteTextures : IDisposable
 
     public void Dispose()
     {
+        cache.Flush();
         atlas.Dispose();
         textures.Clear();
         foreach (var picture in pictures) picture?.Dispose();

@@ -52,6 +52,7 @@ public sealed class SpriteTexturesTests : IDisposable
     public void A_second_start_reads_the_same_pixels_from_the_cache()
     {
         var sprite = new Sprite("art/props/saw", () => Saw, 1f, 1f);
+        // Written on a worker thread; done by the time the store is closed.
         using (var first = Store(new RasterCache(folder))) first.Get(sprite, 30f, 30f);
         var drawn = uploads[0];
         var files = Directory.GetFiles(folder);
