@@ -40,14 +40,32 @@ public sealed class SpriteTextures : IDisposable
     public SpriteTexture Get(Sprite sprite, float pixelWidth, float pixelHeight)
     {
         var art = arts.IdOf(sprite);
-        var wi = SizeBucket.IndexOf(pixelWidth);
-        var hi = SizeBucket.IndexOf(pixelHeight);
+        return Get(art, SizeBucket.IndexOf(pixelWidth), SizeBucket.IndexOf(pixelHeight));
+    }
+
+    private SpriteTexture Get(int art, int wi, int hi)
+    {
         var key = ((long)art << 16) | ((long)wi << 8) | (long)hi;
         if (textures.TryGetValue(key, out var texture)) return texture;
-        texture = Create(art, SizeBucket.Pixels(wi), SizeBucket.Pixels(hi));
+        var (width, height) = (SizeBucket.Pixels(wi), SizeBucket.Pixels(hi));
+        // A flat colour (a dimming overlay) looks the same from a few pixels stretched: no need to
+        // read or upload megabytes of one colour. A small probe of the art tells.
+        if ((long)width * height > LargePicture && key != ProbeKey(art) && Get(art, ProbeIndex, ProbeIndex) is { Uniform: true } probe)
+        {
+            texture = probe;
+        }
+        else
+        {
+            texture = Create(art, width, height);
+        }
         textures[key] = texture;
         return texture;
     }
+
+    private const long LargePicture = 256 * 256;
+    private static readonly int ProbeIndex = SizeBucket.IndexOf(8f);
+
+    private static long ProbeKey(int art) => ((long)art << 16) | ((long)ProbeIndex << 8) | (long)ProbeIndex;
 
     private SpriteTexture Create(int art, int width, int height)
     {
@@ -90,7 +108,17 @@ public sealed class SpriteTextures : IDisposable
     }
 
     private SpriteTexture Upload(ReadOnlySpan<byte> pixels, int width, int height) =>
-        upload(pixels, width, height) with { Opaque = IsOpaque(pixels) };
+        upload(pixels, width, height) with { Opaque = IsOpaque(pixels), Uniform = width * height <= 256 && IsUniform(pixels) };
+
+    private static bool IsUniform(ReadOnlySpan<byte> pixels)
+    {
+        var first = pixels[..4];
+        for (var i = 4; i < pixels.Length; i += 4)
+        {
+            if (!pixels.Slice(i, 4).SequenceEqual(first)) return false;
+        }
+        return true;
+    }
 
     private static bool IsOpaque(ReadOnlySpan<byte> pixels)
     {
