@@ -49,6 +49,21 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public void A_flat_colour_drawn_across_the_screen_is_a_few_pixels_stretched_and_detailed_art_is_not()
+    {
+        using var store = Store();
+        var shade = new Sprite("art/ui/solid", () => Crate, 8f, 8f);
+
+        var wide = store.Get(shade, 3000f, 1600f);
+        var saw = store.Get(new Sprite("art/props/saw", () => Saw, 1f, 1f), 600f, 600f);
+
+        Assert.True(wide.Uniform);
+        Assert.True(wide.Texture.Width * wide.Texture.Height <= 256, $"{wide.Texture.Width}x{wide.Texture.Height} for one colour");
+        Assert.False(saw.Uniform);
+        Assert.True(saw.Texture.Width >= 600, $"the saw was made {saw.Texture.Width} px wide for 600");
+    }
+
+    [Fact]
     public void A_second_start_reads_the_same_pixels_from_the_cache()
     {
         var sprite = new Sprite("art/props/saw", () => Saw, 1f, 1f);
