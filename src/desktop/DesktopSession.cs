@@ -29,6 +29,9 @@ public sealed class DesktopSession
     /// Makes a new scene's textures after its first tick, before that frame is drawn.
     public ScenePreparer? Preparer { get; init; }
 
+    /// Called once, when the first frame is on screen.
+    public Action? AfterFirstFrame { get; init; }
+
     /// Hears the bytes the renderer allocated while drawing each frame.
     public Action<long>? DrawAllocations { get; init; }
 
@@ -58,6 +61,7 @@ public sealed class DesktopSession
             // The whole frame, presenting included: under software GL the swap is a good share of it.
             stats.AddFrame(start, Stopwatch.GetTimestamp());
             stats.MarkFirstFrame();
+            if (frames == 0) AfterFirstFrame?.Invoke();
             frames++;
             if (last) break;
         }

@@ -91,7 +91,10 @@ public static class Program
         engine.SceneLoaded += preparer.Ask;
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
         engine.LoadSceneNow(scene);
-        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation }.Run(launch.Frames, launch.ScreenshotPath, stats);
+        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation,
+            // Once the first picture is up, not before: the warm-up would compete with start-up.
+            AfterFirstFrame = () => SvgRasterizer.WarmUpInBackground(WarmUpArt),
+        }.Run(launch.Frames, launch.ScreenshotPath, stats);
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
@@ -99,6 +102,11 @@ public static class Program
         }
         return 0;
     }
+
+    // A few of the richest pictures the game ships reach most of the SVG reader's code.
+    private static IEnumerable<string> WarmUpArt() =>
+        Grimbolt.Content.ContentFiles.Under("art/").Where(p => p.EndsWith(".svg", StringComparison.Ordinal))
+            .Select(Grimbolt.Content.ContentFiles.ReadText).OfType<string>().OrderByDescending(t => t.Length).Take(4);
 
     // The check's connection stays open until the window has connected on its own.
     private static GameWindow OpenWindow(DisplayCheck display)
