@@ -72,7 +72,7 @@ public sealed class SpriteTextures : IDisposable
         var size = width * height * 4;
         if (cached.Length < size) cached = new byte[size];
         var hash = arts.HashOf(art);
-        if (cache.TryLoad(hash, width, height, cached)) return Upload(cached, width, height);
+        if (cache.TryLoad(hash, width, height, cached)) return Upload(cached.AsSpan(0, size), width, height);
         var picture = PictureOf(art);
         if (picture == null || !rasterizer.Rasterize(picture, width, height)) return default;
         var pixels = rasterizer.Pixels(width, height);

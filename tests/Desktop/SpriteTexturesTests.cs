@@ -64,6 +64,28 @@ public sealed class SpriteTexturesTests : IDisposable
     }
 
     [Fact]
+    public void A_flat_colour_read_from_the_cache_after_larger_art_is_still_known_as_flat()
+    {
+        // The cache's read buffer still holds the saw's pixels when the small shade is read into it.
+        var saw = new Sprite("art/props/saw", () => Saw, 1f, 1f);
+        var shade = new Sprite("art/ui/solid", () => Crate, 8f, 8f);
+        using (var first = Store(new RasterCache(folder)))
+        {
+            first.Get(saw, 100f, 100f);
+            first.Get(shade, 3000f, 1600f);
+        }
+        uploads.Clear();
+
+        using var second = Store(new RasterCache(folder));
+        second.Get(saw, 100f, 100f);
+        var wide = second.Get(shade, 3000f, 1600f);
+
+        Assert.True(wide.Uniform);
+        Assert.True(wide.Opaque);
+        Assert.All(uploads, u => Assert.True(u.Width * u.Height <= 100 * 100 * 2, $"a {u.Width}x{u.Height} picture was uploaded"));
+    }
+
+    [Fact]
     public void A_second_start_reads_the_same_pixels_from_the_cache()
     {
         var sprite = new Sprite("art/props/saw", () => Saw, 1f, 1f);
