@@ -61,7 +61,8 @@ public sealed class GameWindow : IDisposable
     {
         var box = Letterbox;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Without bars the opaque virtual screen covers every pixel: clearing first would be a wasted pass.
+        if (box.OffsetX >= 0.5f || box.OffsetY >= 0.5f) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Render textures are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, Screen.Width, -Screen.Height);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
