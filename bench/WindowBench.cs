@@ -121,7 +121,7 @@ internal static partial class WindowBench
             var game = (Median: Middle(games.Select(r => r.Median)), P99: Middle(games.Select(r => r.P99)), Max: Middle(games.Select(r => r.Max)));
             var bare = (Median: Middle(bares.Select(r => r.Median)), P99: Middle(bares.Select(r => r.P99)), Max: Middle(bares.Select(r => r.Max)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"(e) whole frame, uncapped, {frames} frames, middle of {Rounds} runs ({label}): game median {game.Median:F2} ms p99 {game.P99:F2} ms max {game.Max:F2} ms; "
+                $"(e) whole frame, uncapped, {frames} frames, middle of {Rounds} runs ({label}): game median {game.Median:F2} ms p99 {game.P99:F2} ms max after the first frame {game.Max:F2} ms; "
                 + $"bare loop median {bare.Median:F2} ms p99 {bare.P99:F2} ms max {bare.Max:F2} ms; "
                 + $"ratio median {game.Median / bare.Median:F2}x p99 {game.P99 / bare.P99:F2}x"));
         }
@@ -150,7 +150,7 @@ internal static partial class WindowBench
         var max = MaxFrame().Match(output);
         if (!times.Success || !max.Success) return null;
         static double Read(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-        return (Read(times, 1), Read(times, 2), Read(max, 1));
+        return (Read(times, 1), Read(times, 2), Read(max, 2));
     }
 
     private static (string Output, long Milliseconds) RunProgram(IEnumerable<string> args)
@@ -190,7 +190,7 @@ internal static partial class WindowBench
     [GeneratedRegex(@"first-frame ([0-9.]+) ms")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"frame-time max ([0-9.]+) ms")]
+    [GeneratedRegex(@"frame-time max ([0-9.]+) ms, after the first frame ([0-9.]+) ms")]
     private static partial Regex MaxFrame();
 
     [GeneratedRegex(@"frame-time median ([0-9.]+) ms p99 ([0-9.]+) ms")]

@@ -50,7 +50,10 @@ public sealed class FrameStats
         var sorted = frameMilliseconds.Order().ToList();
         yield return string.Create(CultureInfo.InvariantCulture,
             $"frame-time median {Percentile(sorted, 0.5):F3} ms p99 {Percentile(sorted, 0.99):F3} ms");
-        yield return string.Create(CultureInfo.InvariantCulture, $"frame-time max {(sorted.Count == 0 ? 0 : sorted[^1]):F3} ms");
+        // The first frame builds the scene; the worst of the rest is where a hitch in play shows.
+        var later = frameMilliseconds.Count > 1 ? frameMilliseconds.Skip(1).Max() : 0;
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"frame-time max {(sorted.Count == 0 ? 0 : sorted[^1]):F3} ms, after the first frame {later:F3} ms");
         if (drawnFrames > SettlingFrames)
         {
             yield return string.Create(CultureInfo.InvariantCulture,
