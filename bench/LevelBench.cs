@@ -33,26 +33,43 @@ internal static class LevelBench
             Console.WriteLine($"during play: {BenchSupport.BytesPerFrame(runner, 300):0} managed bytes allocated per frame");
         }
 
-        using (var runner = Start(1))
+        SwipeCost();
+    }
+
+    /// A 600-point swipe in level 1: the frame cost near its first points and near its last, and
+    /// what the whole swipe allocates per frame.
+    private static void SwipeCost()
+    {
+        const int points = 600;
+        using var runner = Start(1);
+        runner.Step(10);
+        var before = BenchSupport.MedianMs(60, () => runner.Step());
+        var times = new double[points];
+        var sw = new Stopwatch();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        runner.TouchBegin(0, new Vector2(-8f, 3f));
+        runner.Step();
+        times[0] = sw.Elapsed.TotalMilliseconds;
+        for (var i = 1; i < points; i++)
         {
-            runner.Step(10);
-            var before = BenchSupport.MedianMs(60, () => runner.Step());
-            runner.TouchBegin(0, new Vector2(-8f, 3f));
+            var t = i / (float)points;
+            sw.Restart();
+            runner.TouchMove(0, new Vector2(-8f + 16f * t, 3f + MathF.Sin(t * 40f)));
             runner.Step();
-            for (var i = 0; i < 600; i++)
-            {
-                var t = i / 600f;
-                runner.TouchMove(0, new Vector2(-8f + 16f * t, 3f + MathF.Sin(t * 40f)));
-                runner.Step();
-            }
-            var points = GameObject.Find("SwipeCut")?.GetComponent<SwipeCut>()?.newVerticies.Count ?? 0;
-            var after = BenchSupport.MedianMs(1, () =>
-            {
-                runner.TouchMove(0, new Vector2(8f, -1f));
-                runner.Step();
-            });
-            Console.WriteLine($"swipe: frame {before:0.000} ms before, {after:0.000} ms with a {points}-point trail");
+            times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)points;
+        var trail = GameObject.Find("SwipeCut")?.GetComponent<SwipeCut>()?.newVerticies.Count ?? 0;
+        Console.WriteLine($"swipe: frame {before:0.000} ms before it, {Median(times[1..21]):0.000} ms at points 2-21, {Median(times[^20..]):0.000} ms at points {points - 19}-{points} (trail of {trail} points)");
+        Console.WriteLine($"swipe: {bytes:0} managed bytes allocated per frame while it grows");
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     private static HeadlessRunner Start(int level)

@@ -64,12 +64,12 @@ internal static class PhysicsBench
         using var runner = new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name, InputScript.Parse(solution));
         runner.Step(60);
         var physics = runner.Engine.Physics;
-        var libraryBefore = physics.StepAllocatedBytes;
+        var libraryBefore = physics.LibraryAllocatedBytes;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;
         for (; frames < Frames && runner.Engine.Physics == physics; frames++) runner.Step();
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
-        var library = physics.StepAllocatedBytes - libraryBefore;
+        var library = physics.LibraryAllocatedBytes - libraryBefore;
         Console.WriteLine($"(c) level {level} played ({frames} frames): {(total - library) / (double)frames:0} managed bytes per frame by the game and engine, {library / (double)frames:0} inside the library's step");
     }
 
@@ -77,11 +77,11 @@ internal static class PhysicsBench
     private static void ReportBytes(string label, HeadlessRunner runner)
     {
         var physics = runner.Engine.Physics;
-        var libraryBefore = physics.StepAllocatedBytes;
+        var libraryBefore = physics.LibraryAllocatedBytes;
         var before = GC.GetAllocatedBytesForCurrentThread();
         runner.Step(Frames);
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
-        var library = physics.StepAllocatedBytes - libraryBefore;
+        var library = physics.LibraryAllocatedBytes - libraryBefore;
         Console.WriteLine($"(b) {label}: {(total - library) / (double)Frames:0} managed bytes allocated per frame by us, {library / (double)Frames:0} inside the library's step");
     }
 

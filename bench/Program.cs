@@ -27,6 +27,8 @@ if (only is "all" or "physics") PhysicsBench.Run();
 if (only is "all" or "levels") LevelBench.Run();
 if (only is "all" or "replays") LevelLab.Replays();
 if (only is "all" or "window") WindowBench.Run();
+if (only is "frames") WindowBench.RunAgainstBareLoop();
 if (only is "all" or "map") MapBench.Run();
+if (only is "all" or "allocs") AllocBench.Run(args);
 if (only is "all" or "editor") EditorBench.Run();
 return 0;

@@ -14,9 +14,26 @@ public static class CommandLine
         error = "";
         string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null;
         var frames = 0;
+        bool uncapped = false, bareLoop = false, noArtCache = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            // Measuring switches for the bench, left out of the usage line: players have no use for them.
+            if (name == "--uncapped")
+            {
+                uncapped = true;
+                continue;
+            }
+            if (name == "--bare-loop")
+            {
+                bareLoop = true;
+                continue;
+            }
+            if (name == "--no-art-cache")
+            {
+                noArtCache = true;
+                continue;
+            }
             if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet"))
             {
                 error = $"unknown argument \"{name}\"";
@@ -49,9 +66,15 @@ public static class CommandLine
             error = "--screenshot needs --frames: the picture is taken of the last frame";
             return false;
         }
+        if (bareLoop && frames == 0)
+        {
+            error = "--bare-loop needs --frames: it measures a fixed number of frames";
+            return false;
+        }
         options = new LaunchOptions
         {
             Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
+            Uncapped = uncapped, BareLoop = bareLoop, NoArtCache = noArtCache,
         };
         return true;
     }

@@ -23,6 +23,18 @@ public sealed class DesktopSession
     private bool paused;
     private bool pauseKnown;
 
+    /// Frames as fast as they come instead of at the game's target rate (for measuring cost).
+    public bool Uncapped { get; init; }
+
+    /// Makes a new scene's textures after its first tick, before that frame is drawn.
+    public ScenePreparer? Preparer { get; init; }
+
+    /// Called once, when the first frame is on screen.
+    public Action? AfterFirstFrame { get; init; }
+
+    /// Hears the bytes the renderer allocated while drawing each frame.
+    public Action<long>? DrawAllocations { get; init; }
+
     public DesktopSession(GameEngine engine, GameWindow window, DrawListRenderer renderer, RaylibAudioSink audio, DesktopHost host, InputScript? script)
     {
         this.engine = engine;
@@ -42,12 +54,14 @@ public sealed class DesktopSession
         while (!window.CloseRequested && !host.QuitRequested)
         {
             var start = Stopwatch.GetTimestamp();
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(1, engine.Clock.TargetFrameRate));
+            Raylib_cs.Raylib.SetTargetFPS(Uncapped ? 0 : Math.Max(1, engine.Clock.TargetFrameRate));
             var last = frameBudget > 0 && frames + 1 >= frameBudget;
             RunFrame(last ? lastFrameScreenshot : null);
-            stats.AddFrame(start, Stopwatch.GetTimestamp());
             window.Present();
+            // The whole frame, presenting included: under software GL the swap is a good share of it.
+            stats.AddFrame(start, Stopwatch.GetTimestamp());
             stats.MarkFirstFrame();
+            if (frames == 0) AfterFirstFrame?.Invoke();
             frames++;
             if (last) break;
         }
@@ -62,10 +76,15 @@ public sealed class DesktopSession
         if (input.FullscreenToggled || ScriptedFullscreen()) window.ToggleFullscreen();
 
         engine.Tick(FrameTime, raw);
+        Preparer?.PrepareIfAsked(engine, renderer);
         engine.Render(draws);
         var camera = engine.MainCamera;
-        window.BeginScene(camera?.BackgroundColor ?? Color.Black);
-        renderer.Execute(draws, camera);
+        // Under a full-screen backdrop, clearing and what comes before it would never be seen.
+        var backdrop = renderer.Backdrop(draws, camera);
+        window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Execute(draws, camera, Math.Max(0, backdrop));
+        DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         window.EndScene();
         if (extraScreenshot != null) host.CaptureScreenshot(extraScreenshot);
         host.WriteScreenshots(exportScene);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Grimbolt.Engine;
 using Raylib_cs;
 
@@ -10,14 +11,78 @@ namespace Grimbolt.Desktop;
 /// both have y up and are flipped here into raylib's top-left pixels.
 public sealed class DrawListRenderer : IDisposable
 {
-    private readonly SpriteTextures sprites = new();
+    private readonly SpriteTextures sprites;
     private readonly FontAtlas? font;
-    private readonly ConditionalWeakTable<string, TextLayout> layouts = new();
+    private readonly ConditionalWeakTable<string, string> composedTexts = new();
     private Vector4 activeClip;
 
-    public DrawListRenderer(FontAtlas? font) => this.font = font;
+    public DrawListRenderer(FontAtlas? font, RasterCache? cache = null)
+    {
+        this.font = font;
+        sprites = new SpriteTextures(cache);
+    }
 
     public int SpriteTextureCount => sprites.TextureCount;
+
+    public int SpriteArtCount => sprites.ArtCount;
+
+    /// "textures P pictures of A pieces of art in G textures": how well pictures are shared and packed.
+    public string TextureReport() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"textures {sprites.TextureCount} pictures of {sprites.ArtCount} pieces of art in {sprites.GpuTextureCount} textures");
+
+    /// Makes the textures the list would need, drawing nothing. With pulses, small pictures are made
+    /// a size step larger and smaller too, for buttons and markers that breathe while on screen.
+    public void Prepare(DrawList list, Camera? camera, bool pulses = false)
+    {
+        var world = WorldFor(camera);
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if (c.Kind != DrawKind.Sprite) continue;
+            var texture = TextureFor(ref c, c.Space == DrawSpace.World ? world : ScreenToPixels, out var m);
+            if (!pulses || texture.Id == 0) continue;
+            var sprite = c.Sprite!;
+            var pixels = new Vector2(new Vector2(m.M11, m.M12).Length() * sprite.Width, new Vector2(m.M21, m.M22).Length() * sprite.Height);
+            if (pixels.X > TextureAtlas.MaxPicture || pixels.Y > TextureAtlas.MaxPicture) continue;
+            sprites.Get(sprite, pixels.X * SizeBucket.Step, pixels.Y * SizeBucket.Step);
+            sprites.Get(sprite, pixels.X / SizeBucket.Step, pixels.Y / SizeBucket.Step);
+        }
+    }
+
+    // Backdrops come first in the sorted list; looking further would cost a lookup per sprite.
+    private const int BackdropSearch = 8;
+
+    /// The index of the last of the list's first few commands that paints every pixel of the virtual
+    /// screen with an opaque picture (a scene's backdrop), or -1. Clearing the screen and drawing
+    /// what comes before it would be wasted: under software GL a full-screen pass costs about as much
+    /// as the rest of a light frame.
+    public int Backdrop(DrawList list, Camera? camera)
+    {
+        var world = WorldFor(camera);
+        var found = -1;
+        for (var i = 0; i < list.Count && i < BackdropSearch; i++)
+        {
+            if (CoversScreen(ref list[i], world)) found = i;
+        }
+        return found;
+    }
+
+    private bool CoversScreen(ref DrawCommand c, Matrix3x2 world)
+    {
+        if (c.Kind != DrawKind.Sprite || c.Clip.Z > 0f || ColorConvert.ToRaylib(c.Color).A != 255) return false;
+        var texture = TextureFor(ref c, c.Space == DrawSpace.World ? world : ScreenToPixels, out var m);
+        if (texture.Id == 0 || !texture.Opaque || m.M12 != 0f || m.M21 != 0f) return false;
+        var sprite = c.Sprite!;
+        var size = new Vector2(sprite.Width, sprite.Height);
+        var a = Vector2.Transform(-sprite.Pivot * size, m);
+        var b = Vector2.Transform((Vector2.One - sprite.Pivot) * size, m);
+        return MathF.Min(a.X, b.X) <= 0f && MathF.Min(a.Y, b.Y) <= 0f
+            && MathF.Max(a.X, b.X) >= Screen.Width && MathF.Max(a.Y, b.Y) >= Screen.Height;
+    }
+
+    private static Matrix3x2 WorldFor(Camera? camera) => camera == null
+        ? WorldToPixels(Vector2.Zero, 5f)
+        : WorldToPixels(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
 
     /// Width of one line of text at a size, in the units of the size, as DrawText lays it out.
     public float MeasureText(string text, float size)
@@ -40,17 +105,16 @@ public sealed class DrawListRenderer : IDisposable
     /// Virtual pixels (origin bottom left, y up) to render-texture pixels (origin top left, y down).
     public static readonly Matrix3x2 ScreenToPixels = Matrix3x2.CreateScale(1f, -1f) * Matrix3x2.CreateTranslation(0f, Screen.Height);
 
-    public void Execute(DrawList list, Camera? camera)
+    /// Draws the list from the given command on (the ones before it being hidden under a backdrop).
+    public void Execute(DrawList list, Camera? camera, int first = 0)
     {
-        var world = camera == null
-            ? WorldToPixels(Vector2.Zero, 5f)
-            : WorldToPixels(new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.OrthographicSize);
+        var world = WorldFor(camera);
         var worldScale = world.M11;
         // Mirrored transforms turn quads around; nothing here is one-sided. (Left off: the batch is
         // drawn later, with whatever state holds then.)
         Rlgl.DisableBackfaceCulling();
         activeClip = Vector4.Zero;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = Math.Max(0, first); i < list.Count; i++)
         {
             ref var c = ref list[i];
             var toPixels = c.Space == DrawSpace.World ? world : ScreenToPixels;
@@ -88,18 +152,25 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
+    /// The sprite's texture at the size the command draws it; Id 0 when nothing is to be drawn.
+    private SpriteTexture TextureFor(ref DrawCommand c, Matrix3x2 toPixels, out Matrix3x2 m)
+    {
+        m = c.Transform * toPixels;
+        var sprite = c.Sprite;
+        if (sprite == null || sprite.Width <= 0f || sprite.Height <= 0f) return default;
+        var pixelWidth = new Vector2(m.M11, m.M12).Length() * sprite.Width;
+        var pixelHeight = new Vector2(m.M21, m.M22).Length() * sprite.Height;
+        if (pixelWidth < 0.5f || pixelHeight < 0.5f) return default;
+        return sprites.Get(sprite, pixelWidth, pixelHeight);
+    }
+
     private void DrawSprite(ref DrawCommand c, Matrix3x2 toPixels)
     {
-        var sprite = c.Sprite;
-        if (sprite == null || sprite.Width <= 0f || sprite.Height <= 0f) return;
-        var m = c.Transform * toPixels;
+        var texture = TextureFor(ref c, toPixels, out var m);
+        if (texture.Id == 0) return;
+        var sprite = c.Sprite!;
         var w = sprite.Width;
         var h = sprite.Height;
-        var pixelWidth = new Vector2(m.M11, m.M12).Length() * w;
-        var pixelHeight = new Vector2(m.M21, m.M22).Length() * h;
-        if (pixelWidth < 0.5f || pixelHeight < 0.5f) return;
-        var texture = sprites.Get(sprite, pixelWidth, pixelHeight);
-        if (texture.Id == 0) return;
 
         var left = -sprite.Pivot.X * w;
         var bottom = -sprite.Pivot.Y * h;
@@ -111,7 +182,7 @@ public sealed class DrawListRenderer : IDisposable
             Vector2.Transform(new Vector2(left, bottom), m),
             Vector2.Transform(new Vector2(right, bottom), m),
             Vector2.Transform(new Vector2(right, top), m),
-            textured: true);
+            texture.U0, texture.V0, texture.U1, texture.V1);
     }
 
     private static void DrawRect(ref DrawCommand c, Matrix3x2 toPixels)
@@ -122,24 +193,28 @@ public sealed class DrawListRenderer : IDisposable
             Vector2.Transform(new Vector2(0f, 0f), m),
             Vector2.Transform(new Vector2(1f, 0f), m),
             Vector2.Transform(new Vector2(1f, 1f), m),
-            textured: false);
+            0f, 0f, 0f, 0f);
     }
 
-    /// A quad from its corners in the order top-left, bottom-left, bottom-right, top-right of the picture.
-    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, bool textured)
+    /// A quad from its corners in the order top-left, bottom-left, bottom-right, top-right of the picture,
+    /// showing the texture between (u0, v0) at the top left and (u1, v1) at the bottom right. Quads of
+    /// one texture in a row stay in one of raylib's batches: only a change of texture starts another.
+    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+        float u0, float v0, float u1, float v1)
     {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(0f, textured ? 1f : 0f);
+        Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(textured ? 1f : 0f, textured ? 1f : 0f);
+        Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(textured ? 1f : 0f, 0f);
+        Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
+        // Keeps the texture for the next quad; flushes only when the batch is full.
         Rlgl.SetTexture(0);
     }
 
@@ -148,33 +223,58 @@ public sealed class DrawListRenderer : IDisposable
         if (font == null || string.IsNullOrEmpty(c.Text)) return;
         var size = c.FontSize * unitPixels;
         if (size < 1f) return;
-        if (!layouts.TryGetValue(c.Text, out var layout))
-        {
-            layout = TextLayout.Build(c.Text, font);
-            layouts.AddOrUpdate(c.Text, layout);
-        }
+        // The game's texts are composed already; walking them as they are keeps drawing free of
+        // allocation even for a clock that reads differently every second.
+        var text = Ascii.IsValid(c.Text) ? c.Text.AsSpan() : ComposedOf(c.Text).AsSpan();
         var scale = size / FontAtlas.BaseSize;
         var anchor = Vector2.Transform(c.Transform.Translation, toPixels);
         var tint = ColorConvert.ToRaylib(c.Color);
-        var lines = layout.Lines;
         // The block of lines is centred on the anchor vertically; each line is aligned on its own.
-        var y = anchor.Y - lines.Length * size / 2f;
-        for (var l = 0; l < lines.Length; l++, y += size)
+        var y = anchor.Y - (text.Count('\n') + 1) * size / 2f;
+        while (true)
         {
-            var (start, count, width) = lines[l];
+            var end = text.IndexOf('\n');
+            var line = end < 0 ? text : text[..end];
             var x = c.Align switch
             {
                 TextAlign.Left => anchor.X,
-                TextAlign.Right => anchor.X - width * scale,
-                _ => anchor.X - width * scale / 2f,
+                TextAlign.Right => anchor.X - LineWidth(line) * scale,
+                _ => anchor.X - LineWidth(line) * scale / 2f,
             };
-            for (var g = start; g < start + count; g++)
+            foreach (var rune in line.EnumerateRunes())
             {
-                var glyph = layout.Glyphs[g];
+                if (rune.Value == '\r') continue;
+                var glyph = font.GlyphIndex(rune.Value == '\t' ? ' ' : rune.Value);
                 font.DrawGlyph(glyph, new Vector2(x, y), scale, tint);
                 x += font.Advance(glyph) * scale;
             }
+            if (end < 0) break;
+            text = text[(end + 1)..];
+            y += size;
         }
+    }
+
+    /// Width of one line at the font's base size, as TextLayout measures it.
+    private float LineWidth(ReadOnlySpan<char> line)
+    {
+        var width = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (rune.Value == '\r') continue;
+            width += font!.Advance(font.GlyphIndex(rune.Value == '\t' ? ' ' : rune.Value));
+        }
+        return width;
+    }
+
+    /// The text with its accents precomposed, worked out once per string (asking ICU allocates).
+    private string ComposedOf(string text)
+    {
+        if (!composedTexts.TryGetValue(text, out var composed))
+        {
+            composed = text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC);
+            composedTexts.AddOrUpdate(text, composed);
+        }
+        return composed;
     }
 
     public void Dispose()

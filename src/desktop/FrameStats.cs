@@ -9,6 +9,11 @@ public sealed class FrameStats
 {
     private readonly List<double> frameMilliseconds;
     private double firstFrameMilliseconds = -1;
+    private long drawnFrames;
+    private long steadyDrawBytes;
+
+    /// Frames whose drawing is not counted against the renderer: the scene's first second.
+    public const int SettlingFrames = 60;
 
     public FrameStats(int expectedFrames) => frameMilliseconds = new List<double>(Math.Max(16, expectedFrames));
 
@@ -16,6 +21,12 @@ public sealed class FrameStats
 
     public void AddFrame(long startTimestamp, long endTimestamp) =>
         frameMilliseconds.Add(Stopwatch.GetElapsedTime(startTimestamp, endTimestamp).TotalMilliseconds);
+
+    /// Bytes the renderer allocated while drawing one frame.
+    public void AddDrawAllocation(long bytes)
+    {
+        if (++drawnFrames > SettlingFrames) steadyDrawBytes += bytes;
+    }
 
     /// Called once the first frame is on screen.
     public void MarkFirstFrame()
@@ -33,12 +44,21 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
     }
 
-    /// "frame-time median X ms p99 Y ms" and "first-frame Z ms", the lines the harness reads.
+    /// "frame-time median X ms p99 Y ms", "frame-time max M ms" and "first-frame Z ms", the lines the harness reads.
     public IEnumerable<string> Report()
     {
         var sorted = frameMilliseconds.Order().ToList();
         yield return string.Create(CultureInfo.InvariantCulture,
             $"frame-time median {Percentile(sorted, 0.5):F3} ms p99 {Percentile(sorted, 0.99):F3} ms");
+        // The first frame builds the scene; the worst of the rest is where a hitch in play shows.
+        var later = frameMilliseconds.Count > 1 ? frameMilliseconds.Skip(1).Max() : 0;
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"frame-time max {(sorted.Count == 0 ? 0 : sorted[^1]):F3} ms, after the first frame {later:F3} ms");
+        if (drawnFrames > SettlingFrames)
+        {
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"draw-alloc {steadyDrawBytes} bytes over {drawnFrames - SettlingFrames} frames after the first {SettlingFrames}");
+        }
         yield return string.Create(CultureInfo.InvariantCulture, $"first-frame {Math.Max(0, firstFrameMilliseconds):F1} ms");
     }
 }

@@ -47,13 +47,14 @@ public sealed class GameWindow : IDisposable
         else Raylib.ToggleBorderlessWindowed();
     }
 
-    /// Starts drawing the virtual screen, cleared to the camera's background.
-    public void BeginScene(Grimbolt.Engine.Color background)
+    /// Starts drawing the virtual screen, cleared to the camera's background unless the caller is about
+    /// to paint all of it anyway.
+    public void BeginScene(Grimbolt.Engine.Color background, bool clear = true)
     {
         Raylib.BeginTextureMode(target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
+        if (clear) Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
     }
 
     public void EndScene()
@@ -67,7 +68,8 @@ public sealed class GameWindow : IDisposable
     {
         var box = Letterbox;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Without bars the opaque virtual screen covers every pixel: clearing first would be a wasted pass.
+        if (box.OffsetX >= 0.5f || box.OffsetY >= 0.5f) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Render textures are stored bottom-up: a negative source height shows them upright.
         var source = new Rectangle(0, 0, Screen.Width, -Screen.Height);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);

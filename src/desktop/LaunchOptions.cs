@@ -20,4 +20,13 @@ public sealed class LaunchOptions
 
     /// Where to write one picture of every shipped level side by side, instead of playing.
     public string? LevelSheetPath { get; init; }
+
+    /// Frames run as fast as they can instead of at the game's target rate, so a frame's time shows its cost.
+    public bool Uncapped { get; init; }
+
+    /// Presents an empty virtual screen for Frames frames instead of playing: the floor a frame's time is measured against.
+    public bool BareLoop { get; init; }
+
+    /// Rasterises all art afresh and keeps none on disk (to measure what the cache saves).
+    public bool NoArtCache { get; init; }
 }

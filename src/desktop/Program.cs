@@ -78,21 +78,39 @@ public static class Program
         }
         Log.Info($"Grimbolt: opening \"{scene}\", data in {dataFolder}");
         using var window = OpenWindow(display);
-        using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")));
+        if (launch.BareLoop)
+        {
+            BareLoop.Run(window, launch.Frames, launch.Uncapped, stats);
+            foreach (var line in stats.Report()) Console.Out.WriteLine(line);
+            return 0;
+        }
+        var artCache = launch.NoArtCache ? null : new RasterCache(Path.Combine(dataFolder, "cache", "art"));
+        using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")), artCache);
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
+        var preparer = new ScenePreparer();
+        engine.SceneLoaded += preparer.Ask;
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
         window.Keeper = new WindowKeeper(WindowPlacementFile.PathIn(dataFolder));
         window.Keeper.Restore();
         engine.LoadSceneNow(scene);
-        new DesktopSession(engine, window, renderer, audio, host, script).Run(launch.Frames, launch.ScreenshotPath, stats);
+        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation,
+            // Once the first picture is up, not before: the warm-up would compete with start-up.
+            AfterFirstFrame = () => SvgRasterizer.WarmUpInBackground(WarmUpArt),
+        }.Run(launch.Frames, launch.ScreenshotPath, stats);
         window.Keeper.Save();
         if (launch.Frames > 0)
         {
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
+            Console.Out.WriteLine(renderer.TextureReport());
         }
         return 0;
     }
+
+    // A few of the richest pictures the game ships reach most of the SVG reader's code.
+    private static IEnumerable<string> WarmUpArt() =>
+        Grimbolt.Content.ContentFiles.Under("art/").Where(p => p.EndsWith(".svg", StringComparison.Ordinal))
+            .Select(Grimbolt.Content.ContentFiles.ReadText).OfType<string>().OrderByDescending(t => t.Length).Take(4);
 
     // The check's connection stays open until the window has connected on its own.
     private static GameWindow OpenWindow(DisplayCheck display)

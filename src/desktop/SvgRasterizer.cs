@@ -24,6 +24,27 @@ public sealed class SvgRasterizer
         return recorder.EndRecording();
     }
 
+    /// Reads and draws the given art once on a worker thread and throws the result away: the first SVG
+    /// a process reads costs tens of milliseconds of one-off set-up, which must not land in a frame
+    /// that meets a picture the disk cache does not hold.
+    public static Task WarmUpInBackground(Func<IEnumerable<string>> svgs) => Task.Run(() =>
+    {
+        var rasterizer = new SvgRasterizer();
+        foreach (var svg in svgs())
+        {
+            try
+            {
+                using var picture = Parse(svg);
+                if (picture != null) rasterizer.Rasterize(picture, 16, 16);
+            }
+            catch (Exception e)
+            {
+                // Only a warm-up: the art is read again, and its faults reported, when it is drawn.
+                Grimbolt.Engine.Log.Info($"Art warm-up skipped a picture: {e.Message}");
+            }
+        }
+    });
+
     public bool Rasterize(SKPicture picture, int width, int height)
     {
         var needed = width * height * 4;

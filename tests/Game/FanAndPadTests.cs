@@ -315,4 +315,34 @@ public class FanAndPadTests
         Assert.Equal(-3f, zombie.Transform.Position.X, 0.1f);
         Assert.Equal(-0.8f, zombie.Transform.Position.Y, 0.05f);
     }
+
+    [Theory]
+    // What, and whether it stands on the deck as the pad carries it into a pillar or waits on the
+    // ground for the pad to shove it into one.
+    [InlineData("tennis ball", true)]
+    [InlineData("crate", true)]
+    [InlineData("zombie", true)]
+    [InlineData("tennis ball", false)]
+    [InlineData("crate", false)]
+    [InlineData("zombie", false)]
+    public void Nothing_the_pad_carries_or_shoves_into_a_pillar_is_thrown(string what, bool onDeck)
+    {
+        // The pad travels from x -5 to -1 and back; the deck's top is 0.2 over the pad's origin.
+        var padY = onDeck ? -1f : GroundTop + 0.12f;
+        var standY = onDeck ? padY + 0.2f : GroundTop;
+        var standX = onDeck ? -5f : -3.3f;
+        var level = new LevelBuilder(0).Ground().Zombie(8.3f)
+            .Add(DeviceKit.Family(DeviceTemplates.PadPath(4f, moving: true)), -5f, padY)
+            // A pillar whose foot clears the deck by a hair, so only what stands on it is stopped.
+            .Add(Templates.Pillar, -1.6f, standY + 1.05f);
+        if (what == "zombie") level.Zombie(standX, standY);
+        else level.Add(what == "crate" ? Templates.Crate : Hitter(what), standX, standY + (what == "crate" ? 0.5f : 0.2f));
+        using var runner = GameTestScenes.Play(20, level.Data);
+
+        var watch = ThrowWatch.Run(runner, 10 * 60);
+
+        // The pad moves 2.4 units a second; a thrown body goes tens of times as fast.
+        Assert.True(watch.FastestX < 4f, $"{watch.Fastest} went {watch.FastestX} units a second");
+        Assert.True(watch.LongestJump < 0.5f, $"something jumped {watch.LongestJump} in a frame");
+    }
 }

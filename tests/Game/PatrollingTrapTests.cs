@@ -152,4 +152,30 @@ public class PatrollingTrapTests
         runner.Step(60);
         Assert.InRange(trap.Transform.Position.X - x, 1.35f, 1.55f);
     }
+
+    [Theory]
+    // What lands on the cart, and how far ahead of the cart's start it is dropped.
+    [InlineData("tennis ball", 0.6f)]
+    [InlineData("tennis ball", 1.2f)]
+    [InlineData("crate", 0.6f)]
+    [InlineData("weight", 0.6f)]
+    public void What_lands_on_the_walking_cart_is_not_thrown(string what, float ahead)
+    {
+        var thing = what switch
+        {
+            "tennis ball" => DeviceKit.Device(DeviceTemplates.TennisBallPath),
+            "crate" => Templates.Crate,
+            _ => Templates.Weight,
+        };
+        // Dropped just over the cart's top, it lands on the cart (the ball 1.2 ahead on its blade),
+        // slides off behind, and the cart shoves it along on its way back from the pillar.
+        var (runner, _) = Cart(-4f, 6f, level => level.Add(Templates.Pillar, 2.5f, GroundTop + 1f).Add(thing, -4f + ahead, -2.4f));
+        using var _r = runner;
+
+        var watch = ThrowWatch.Run(runner, 10 * 60);
+
+        // The cart walks 1.5 units a second; a thrown body goes tens of times as fast.
+        Assert.True(watch.FastestX < 4f, $"{watch.Fastest} went {watch.FastestX} units a second");
+        Assert.True(watch.LongestJump < 0.5f, $"something jumped {watch.LongestJump} in a frame");
+    }
 }

@@ -179,4 +179,68 @@ public class SwipeCutTests
         Assert.Equal(!hidden, tutorial.ActiveSelf);
         runner.StepUntil(() => runner.Controller().winGame, 3 * 60, "the saw's fall on the zombie");
     }
+
+    [Fact]
+    public void A_600_point_swipe_cuts_with_its_first_segment_and_with_its_newest_one()
+    {
+        var left = new Vector2(-5f, 4f);
+        var right = new Vector2(5f, 4f);
+        using var runner = GameTestScenes.Play(20, GameTestScenes.OnGround().Zombie(0f)
+            .Add(Templates.Rope(8, Templates.Weight), left.X, left.Y)
+            .Add(Templates.Rope(8, Templates.Weight), right.X, right.Y).Data);
+        var ropes = runner.All<RopeAssembly>().OrderBy(r => r.links[0].Transform.Position.X).Select(r => r.links.ToArray()).ToList();
+        var (leftLinks, rightLinks) = (ropes[0], ropes[1]);
+        runner.Step(30);
+        var y = left.Y - RopeBuilder.LinkLength * 3.6f;
+
+        // Across the left rope at once, then a long scribble between the ropes, and the very last
+        // segment across the right rope.
+        runner.TouchBegin(0, new Vector2(-5.5f, y));
+        runner.Step();
+        runner.TouchMove(0, new Vector2(-4.5f, y));
+        runner.Step();
+        for (var i = 0; i < 596; i++)
+        {
+            runner.TouchMove(0, new Vector2(-2f + 4f * (i / 596f), y - 1f + 0.5f * MathF.Sin(i * 0.3f)));
+            runner.Step();
+        }
+        runner.TouchMove(0, new Vector2(4.5f, y));
+        runner.Step();
+        Assert.Equal(leftLinks.Length - 1, leftLinks.Count(l => !l.IsDestroyed));
+        Assert.All(rightLinks, l => Assert.False(l.IsDestroyed, $"{l.Name} was cut before the swipe reached it"));
+
+        runner.TouchMove(0, new Vector2(5.5f, y));
+        runner.Step(2);
+        var trail = Trail(runner);
+        Assert.Equal(600, trail.newVerticies.Count);
+        Assert.Equal(trail.newVerticies, trail.col!.Points);
+        Assert.True(rightLinks[3].IsDestroyed, "the newest segment did not cut the right rope");
+        Assert.Equal(rightLinks.Length - 1, rightLinks.Count(l => !l.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_rope_falling_into_an_older_part_of_the_held_line_is_cut_there_too()
+    {
+        var anchor = new Vector2(0f, 4f);
+        using var runner = GameTestScenes.Play(20, GameTestScenes.OnGround().Zombie(7f).Add(Templates.Rope(8, Templates.Weight), anchor.X, anchor.Y).Data);
+        var (links, load) = runner.RopeParts();
+        runner.Step(30);
+        var low = load.GetComponent<Grimbolt.Physics.Collider2D>()!.Bounds.Min.Y - 0.2f;
+        var y = anchor.Y - RopeBuilder.LinkLength * 3.6f;
+
+        // Under the load first, then up the side and across the fourth link; the finger stays down.
+        Vector2[] path = [new(-1f, low), new(1f, low), new(1f, y), new(-1f, y)];
+        runner.TouchBegin(0, path[0]);
+        runner.Step();
+        foreach (var p in path[1..])
+        {
+            runner.TouchMove(0, p);
+            runner.Step();
+        }
+        runner.Step(2 * 60);
+
+        Assert.True(links[3].IsDestroyed);
+        Assert.All(links[..3], l => Assert.False(l.IsDestroyed, $"{l.Name} above the cut went too"));
+        Assert.Contains(links[4..], l => l.IsDestroyed);
+    }
 }

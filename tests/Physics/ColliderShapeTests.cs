@@ -137,6 +137,69 @@ public sealed class ColliderShapeTests
         Assert.False(edge.SetPoints([Vector2.Zero]));
     }
 
+    /// A flat line of 0.5-unit steps with one point too close to its neighbour to make a segment.
+    private static List<Vector2> FlatLine()
+    {
+        var line = new List<Vector2>();
+        for (var i = 0; i <= 20; i++) line.Add(new Vector2(-5f + 0.5f * i, 0f));
+        line.Insert(9, line[8] + new Vector2(0.001f, 0f));
+        return line;
+    }
+
+    /// Where a box pushed along the line ends, on a line set whole or grown a point per step before
+    /// the box arrives (as a trigger, and made solid afterwards, when asked).
+    private static (Vector2 At, float Angle, int Shapes) SlideAlong(string how)
+    {
+        var line = FlatLine();
+        using var scene = new PhysicsScene(() =>
+        {
+            var edge = new GameObject("Line").AddComponent<EdgeCollider2D>();
+            edge.SetPoints(how == "whole" ? line : line[..2]);
+            edge.IsTrigger = how == "grown as a trigger";
+        });
+        var edge = scene.Find("Line").GetComponent<EdgeCollider2D>()!;
+        for (var i = 2; i < line.Count; i++)
+        {
+            if (how != "whole") edge.AddPoint(line[i]);
+            scene.Steps(1);
+        }
+        edge.IsTrigger = false;
+        var box = PhysicsScene.Box("Box", new Vector2(-4.6f, 0.25f), new Vector2(0.5f, 0.5f));
+        box.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6f, 0f);
+        box.GetComponent<BoxCollider2D>()!.Friction = 0.05f;
+        scene.Seconds(1f);
+        return (PhysicsScene.Position2D(box), box.Transform.EulerAngles.Z, edge.ShapeCount);
+    }
+
+    [Theory]
+    [InlineData("grown")]
+    [InlineData("grown as a trigger")]
+    public void An_edge_line_grown_point_by_point_is_the_line_set_whole(string how)
+    {
+        var whole = SlideAlong("whole");
+        var grown = SlideAlong(how);
+
+        Assert.Equal(20, whole.Shapes);
+        Assert.Equal(whole.Shapes, grown.Shapes);
+        // The same segments in another order of building: the box slides over them the same way.
+        Assert.True(whole.At.X > 0f, $"the box stopped at {whole.At}");
+        Assert.True(Vector2.Distance(whole.At, grown.At) < 1e-3f, $"whole line: box at {whole.At}, {how}: {grown.At}");
+        Assert.True(MathF.Abs(grown.Angle) < 1f || MathF.Abs(grown.Angle - 360f) < 1f, $"the box tipped to {grown.Angle}°");
+    }
+
+    [Fact]
+    public void An_edge_line_handed_its_own_points_keeps_them()
+    {
+        using var scene = new PhysicsScene(() => new GameObject("Line").AddComponent<EdgeCollider2D>().SetPoints(FlatLine()));
+        var edge = scene.Find("Line").GetComponent<EdgeCollider2D>()!;
+
+        Assert.True(edge.SetPoints(edge.Points));
+        scene.Steps(1);
+
+        Assert.Equal(FlatLine(), edge.Points);
+        Assert.Equal(20, edge.ShapeCount);
+    }
+
     [Fact]
     public void Scaling_an_object_reshapes_its_colliders_at_the_next_step()
     {

@@ -71,9 +71,15 @@ public static class Templates
         Placeable<Item>(go, "Zombies/Zombie");
     }
 
+    /// The burnt body's picture, as a blast leaves it behind.
+    public static Sprite BurntBodyPicture => Sprites.Get(BurntBodyArt, 1.6f, 0.5f, BurntBodyPivot);
+
+    private const string BurntBodyArt = "art/props/burnt_body";
+    private static readonly Vector2 BurntBodyPivot = new(0.5f, 0f);
+
     private static void BuildBurntBody(GameObject go)
     {
-        Picture(go, "art/props/burnt_body", 1.6f, 0.5f, OrderZombie, new Vector2(0.5f, 0f));
+        Picture(go, BurntBodyArt, 1.6f, 0.5f, OrderZombie, BurntBodyPivot);
         Body(go);
         Box(go, 1.5f, 0.4f, new Vector2(0f, 0.2f), friction: 0.9f);
     }

@@ -10,7 +10,8 @@ namespace Grimbolt.Devices;
 /// While the device gate is closed (a dialog or an ad is up) there is no trail and nothing is cut.
 public sealed class SwipeCut : Behaviour, IDrawable
 {
-    public List<Vector2> newVerticies = new();
+    // Room for a long swipe from the start, so growing the trail does not reallocate it mid-swipe.
+    public List<Vector2> newVerticies = new(1024);
     public EdgeCollider2D? col;
     public Vector2 firstPressPos;
     public Vector2 currentMousePos;
@@ -57,7 +58,16 @@ public sealed class SwipeCut : Behaviour, IDrawable
         }
     }
 
-    public void setPoints() => col?.SetPoints(newVerticies);
+    /// Brings the collider's line up to the whole trail. While the finger moves the collider
+    /// already holds all but the newest point, so only that point's segment is built.
+    public void setPoints()
+    {
+        if (col == null) return;
+        var held = col.Points;
+        var count = newVerticies.Count;
+        if (count >= 2 && held.Count == count - 1 && held[^1] == newVerticies[count - 2]) col.AddPoint(newVerticies[count - 1]);
+        else col.SetPoints(newVerticies);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

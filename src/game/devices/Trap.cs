@@ -14,8 +14,14 @@ public class Trap : Item
 
     public Effect effect;
 
+    // Each effect boxed once, so that announcing one on every touch allocates nothing.
+    private static readonly object[] Boxed = [Effect.NONE, Effect.DEAD, Effect.BURN];
+
+    /// The effect as the message argument: the shared boxed value of a named effect.
+    internal static object Argument(Effect effect) => (uint)effect < (uint)Boxed.Length ? Boxed[(int)effect] : effect;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (effect != Effect.NONE) other.GameObject.SendMessage("Dead", effect, false);
+        if (effect != Effect.NONE) other.GameObject.SendMessage("Dead", Argument(effect), false);
     }
 }

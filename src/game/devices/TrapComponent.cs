@@ -8,5 +8,5 @@ public sealed class TrapComponent : Behaviour
 {
     public Trap.Effect effect;
 
-    protected override void OnTriggerEnter2D(Collider2D other) => other.GameObject.SendMessage("Dead", effect, true);
+    protected override void OnTriggerEnter2D(Collider2D other) => other.GameObject.SendMessage("Dead", Trap.Argument(effect), true);
 }

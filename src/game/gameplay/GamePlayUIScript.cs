@@ -99,7 +99,7 @@ public sealed class GamePlayUIScript : Behaviour
     public void countDown()
     {
         countDownTime--;
-        SetLabel(lblTime, countDownTime < 10 ? "0:0" + countDownTime : "0:" + countDownTime);
+        SetLabel(lblTime, ClockText.For(countDownTime));
         if (countDownTime > 0) return;
         loseGame = true;
         DeviceTouchGate.Current.Close(this);

@@ -23,6 +23,7 @@ public abstract class Collider2D : WorldMember
     internal int Id;
     internal bool Queued;
     internal bool ShapeDirty = true;
+    internal bool ShapeGrown;
     internal readonly List<Fixture> Fixtures = new(1);
 
     /// The body the fixtures are on: the rigid body's, or this collider's own static one.
@@ -162,6 +163,18 @@ public abstract class Collider2D : WorldMember
         World?.MarkDirty(this);
     }
 
+    /// The outline only gained pieces at its end: the built ones stay, so a line drawn point by
+    /// point costs the same to grow however long it is.
+    protected void MarkShapeGrown()
+    {
+        ShapeGrown = true;
+        World?.MarkDirty(this);
+    }
+
+    /// Puts the pieces added since the last build into the builder, and says how many of the last
+    /// built pieces they replace (a join at the old end changes its neighbour).
+    internal virtual int GrowShapes(ShapeBuilder builder) => 0;
+
     private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
     internal Rigidbody2D? FindRigidbody()
@@ -194,8 +207,67 @@ public abstract class Collider2D : WorldMember
         }
         if (rb != null) ReleaseImplicitBody(world);
         var body = rb?.Body ?? EnsureImplicitBody(world);
-        if (body == Body && rb == Rigidbody && !ShapeDirty) return;
+        if (body == Body && rb == Rigidbody && !ShapeDirty)
+        {
+            if (ShapeGrown) Grow(world, body);
+            return;
+        }
         Rebuild(world, body, rb);
+    }
+
+    private void Grow(PhysicsWorld2D world, Body body)
+    {
+        ShapeGrown = false;
+        var builder = world.Builder;
+        builder.Reset(AppliedToBody, density);
+        var replaced = Math.Min(GrowShapes(builder), Fixtures.Count);
+        if (replaced == 0 && builder.Shapes.Count == 0) return;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        world.WakeTouching(body);
+        for (var i = 0; i < replaced; i++)
+        {
+            var last = Fixtures[^1];
+            Fixtures.RemoveAt(Fixtures.Count - 1);
+            body.Remove(last);
+        }
+        var first = Fixtures.Count;
+        AddFixtures(world, body, builder);
+        FilterLike(first);
+        Rigidbody?.ApplyMass();
+        for (var i = first; i < Fixtures.Count; i++) world.WakeAround(Fixtures[i]);
+    }
+
+    // The fixtures from this index on take the filter the older ones carry (all of them when none is older).
+    private void FilterLike(int first)
+    {
+        if (first == 0)
+        {
+            ApplyFilter();
+            return;
+        }
+        var model = Fixtures[0];
+        for (var i = first; i < Fixtures.Count; i++)
+        {
+            var f = Fixtures[i];
+            f.CollisionCategories = model.CollisionCategories;
+            f.CollidesWith = model.CollidesWith;
+            f.CollisionGroup = model.CollisionGroup;
+        }
+    }
+
+    private void AddFixtures(PhysicsWorld2D world, Body body, ShapeBuilder builder)
+    {
+        foreach (var shape in builder.Shapes)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var fixture = body.CreateFixture(shape);
+            world.FixtureAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            fixture.Tag = this;
+            fixture.IsSensor = isTrigger;
+            fixture.Friction = friction;
+            fixture.Restitution = bounciness;
+            Fixtures.Add(fixture);
+        }
     }
 
     private void Rebuild(PhysicsWorld2D world, Body body, Rigidbody2D? rb)
@@ -212,20 +284,13 @@ public abstract class Collider2D : WorldMember
             Log.Warning($"{GameObject.Name}: {GetType().Name} has no usable shape (too small, too thin or no area); it collides with nothing.");
         }
         AppliedLayer = world.LayerOf(GameObject);
-        foreach (var shape in builder.Shapes)
-        {
-            var fixture = body.CreateFixture(shape);
-            fixture.Tag = this;
-            fixture.IsSensor = isTrigger;
-            fixture.Friction = friction;
-            fixture.Restitution = bounciness;
-            Fixtures.Add(fixture);
-        }
+        AddFixtures(world, body, builder);
         Body = body;
         Rigidbody = rb;
         ApplyFilter();
         AppliedToBody = toBody;
         ShapeDirty = false;
+        ShapeGrown = false;
         RecordedVersion = Transform.Version;
         RecordedParent = Transform.Parent;
         if (rb != null)

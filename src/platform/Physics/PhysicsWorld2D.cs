@@ -114,6 +114,13 @@ public sealed class PhysicsWorld2D
     /// The same, summed over every step of this world.
     public long StepAllocatedBytes { get; private set; }
 
+    /// Bytes the library allocated while our colliders built their fixtures (a growing swipe line
+    /// builds some every frame), summed over this world.
+    public long FixtureAllocatedBytes { get; internal set; }
+
+    /// Everything the library allocated on this thread: inside its steps and while building fixtures.
+    public long LibraryAllocatedBytes => StepAllocatedBytes + FixtureAllocatedBytes;
+
     /// Stopwatch ticks spent inside the library's steps, so a measurement can tell our share of a frame.
     internal long LibraryStepTicks { get; private set; }
 
@@ -431,13 +438,16 @@ public sealed class PhysicsWorld2D
         NoteChange();
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(body);
-        foreach (var f in body.FixtureList)
+        foreach (var f in body.FixtureList) WakeAround(f);
+    }
+
+    /// Wakes the dynamic bodies whose boxes overlap the fixture's.
+    internal void WakeAround(Fixture fixture)
+    {
+        for (var child = 0; child < fixture.ProxyCount; child++)
         {
-            for (var child = 0; child < f.ProxyCount; child++)
-            {
-                f.GetAABB(out var aabb, child);
-                world.QueryAABB(wakeQuery, ref aabb);
-            }
+            fixture.GetAABB(out var aabb, child);
+            world.QueryAABB(wakeQuery, ref aabb);
         }
     }
 

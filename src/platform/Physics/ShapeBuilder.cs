@@ -15,6 +15,11 @@ internal sealed class ShapeBuilder
 
     private readonly Vector2[] scratch = new Vector2[PolygonDecomposer.MaxVertices];
 
+    // The library copies a shape into the fixture it makes, so edges are lent out again after each
+    // reset: a swipe line growing every frame then builds its segments without allocating them.
+    private readonly List<EdgeShape> edges = new();
+    private int edgesLent;
+
     public List<Shape> Shapes { get; } = new();
     public Matrix3x2 ToBody { get; private set; }
     public float Density { get; private set; }
@@ -26,6 +31,7 @@ internal sealed class ShapeBuilder
     public void Reset(in Matrix3x2 toBody, float density)
     {
         Shapes.Clear();
+        edgesLent = 0;
         ToBody = toBody;
         Density = MathF.Max(0f, density);
         Mirrored = toBody.GetDeterminant() < 0;
@@ -74,17 +80,13 @@ internal sealed class ShapeBuilder
     /// over the joins without catching.
     public void AddEdge(Vector2 a, Vector2 b, Vector2? before, Vector2? after)
     {
-        var edge = new EdgeShape(a.ToAether(), b.ToAether());
-        if (before is { } v0)
-        {
-            edge.HasVertex0 = true;
-            edge.Vertex0 = v0.ToAether();
-        }
-        if (after is { } v3)
-        {
-            edge.HasVertex3 = true;
-            edge.Vertex3 = v3.ToAether();
-        }
+        if (edgesLent == edges.Count) edges.Add(new EdgeShape(a.ToAether(), b.ToAether()));
+        var edge = edges[edgesLent++];
+        edge.Set(a.ToAether(), b.ToAether());
+        edge.HasVertex0 = before.HasValue;
+        edge.Vertex0 = before.GetValueOrDefault().ToAether();
+        edge.HasVertex3 = after.HasValue;
+        edge.Vertex3 = after.GetValueOrDefault().ToAether();
         Shapes.Add(edge);
     }
 }
