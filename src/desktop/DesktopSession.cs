@@ -81,7 +81,9 @@ public sealed class DesktopSession
         var camera = engine.MainCamera;
         // Under a full-screen backdrop, clearing and what comes before it would never be seen.
         var backdrop = renderer.Backdrop(draws, camera);
-        window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0);
+        // A frame that will be captured is drawn into the virtual screen's texture; others may skip it.
+        var direct = window.CanDrawDirect && extraScreenshot == null && host.PendingScreenshots.Count == 0;
+        window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0, direct);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         renderer.Execute(draws, camera, Math.Max(0, backdrop));
         DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Grimbolt.Desktop;
 
 /// The resizable window. The game is drawn into a 1280×720 render texture, which is then scaled
-/// into the window with black bars, so layout never depends on the window's size.
+/// into the window with black bars, so layout never depends on the window's size. While the window
+/// is exactly that size, frames nobody captures are drawn straight into it instead.
 public sealed class GameWindow : IDisposable
 {
     // OpenGL blend factors: colour blends as usual, but alpha accumulates towards opaque,
@@ -17,6 +18,7 @@ public sealed class GameWindow : IDisposable
 
     private RenderTexture2D target;
     private bool open;
+    private bool drawingDirect;
 
     public GameWindow()
     {
@@ -47,11 +49,18 @@ public sealed class GameWindow : IDisposable
         else Raylib.ToggleBorderlessWindowed();
     }
 
+    /// True when the window is exactly the virtual screen's size, so a frame may be drawn straight into
+    /// it: under software GL the render texture's extra pass costs a whole screen of pixels.
+    public bool CanDrawDirect => Raylib.GetRenderWidth() == Screen.Width && Raylib.GetRenderHeight() == Screen.Height;
+
     /// Starts drawing the virtual screen, cleared to the camera's background unless the caller is about
-    /// to paint all of it anyway.
-    public void BeginScene(Grimbolt.Engine.Color background, bool clear = true)
+    /// to paint all of it anyway. Direct frames go straight into the window (see CanDrawDirect) and
+    /// leave the render texture as it was, so a frame that is to be captured must not be direct.
+    public void BeginScene(Grimbolt.Engine.Color background, bool clear = true, bool direct = false)
     {
-        Raylib.BeginTextureMode(target);
+        drawingDirect = direct;
+        if (direct) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         if (clear) Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
@@ -60,12 +69,18 @@ public sealed class GameWindow : IDisposable
     public void EndScene()
     {
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        if (!drawingDirect) Raylib.EndTextureMode();
     }
 
     /// Shows the virtual screen letterboxed in the window, then waits for the frame's turn.
     public void Present()
     {
+        if (drawingDirect)
+        {
+            drawingDirect = false;
+            Raylib.EndDrawing();
+            return;
+        }
         var box = Letterbox;
         Raylib.BeginDrawing();
         // Without bars the opaque virtual screen covers every pixel: clearing first would be a wasted pass.
