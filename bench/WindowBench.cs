@@ -106,8 +106,8 @@ internal static partial class WindowBench
             string[] gameArgs = ["--scene", scene, .. input == null ? Array.Empty<string>() : ["--input", input]];
             Measure(program, dir, 2, level, gameArgs);
             // The machine is shared: game and bare loop take turns, and the middle round of each counts.
-            var games = new List<(double Median, double P99, double Max)>();
-            var bares = new List<(double Median, double P99, double Max)>();
+            var games = new List<(double Median, double P99, double Max, double SettledMedian, double SettledP99)>();
+            var bares = new List<(double Median, double P99, double Max, double SettledMedian, double SettledP99)>();
             for (var round = 0; round < Rounds; round++)
             {
                 if (Measure(program, dir, frames, level, gameArgs) is { } g) games.Add(g);
@@ -118,12 +118,16 @@ internal static partial class WindowBench
                 Console.WriteLine($"(e) whole frame, uncapped ({label}): ?");
                 continue;
             }
-            var game = (Median: Middle(games.Select(r => r.Median)), P99: Middle(games.Select(r => r.P99)), Max: Middle(games.Select(r => r.Max)));
-            var bare = (Median: Middle(bares.Select(r => r.Median)), P99: Middle(bares.Select(r => r.P99)), Max: Middle(bares.Select(r => r.Max)));
+            var game = (Median: Middle(games.Select(r => r.Median)), P99: Middle(games.Select(r => r.P99)), Max: Middle(games.Select(r => r.Max)),
+                SettledMedian: Middle(games.Select(r => r.SettledMedian)), SettledP99: Middle(games.Select(r => r.SettledP99)));
+            var bare = (Median: Middle(bares.Select(r => r.Median)), P99: Middle(bares.Select(r => r.P99)), Max: Middle(bares.Select(r => r.Max)),
+                SettledMedian: Middle(bares.Select(r => r.SettledMedian)), SettledP99: Middle(bares.Select(r => r.SettledP99)));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"(e) whole frame, uncapped, {frames} frames, middle of {Rounds} runs ({label}): game median {game.Median:F2} ms p99 {game.P99:F2} ms max after the first frame {game.Max:F2} ms; "
                 + $"bare loop median {bare.Median:F2} ms p99 {bare.P99:F2} ms max {bare.Max:F2} ms; "
-                + $"ratio median {game.Median / bare.Median:F2}x p99 {game.P99 / bare.P99:F2}x"));
+                + $"ratio median {game.Median / bare.Median:F2}x p99 {game.P99 / bare.P99:F2}x; "
+                + $"after the first second: game median {game.SettledMedian:F2} ms p99 {game.SettledP99:F2} ms, bare loop median {bare.SettledMedian:F2} ms p99 {bare.SettledP99:F2} ms, "
+                + $"ratio median {game.SettledMedian / bare.SettledMedian:F2}x p99 {game.SettledP99 / bare.SettledP99:F2}x"));
         }
     }
 
@@ -135,7 +139,7 @@ internal static partial class WindowBench
         return sorted[sorted.Count / 2];
     }
 
-    private static (double Median, double P99, double Max)? Measure(string program, string dir, int frames, int level, string[] extra)
+    private static (double Median, double P99, double Max, double SettledMedian, double SettledP99)? Measure(string program, string dir, int frames, int level, string[] extra)
     {
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
             $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1}},\"strings\":{{\"language\":\"eng\"}}}}\n");
@@ -148,9 +152,10 @@ internal static partial class WindowBench
         errors.Wait();
         var times = FrameTimes().Match(output);
         var max = MaxFrame().Match(output);
-        if (!times.Success || !max.Success) return null;
+        var settled = SettledFrameTimes().Match(output);
+        if (!times.Success || !max.Success || !settled.Success) return null;
         static double Read(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-        return (Read(times, 1), Read(times, 2), Read(max, 2));
+        return (Read(times, 1), Read(times, 2), Read(max, 2), Read(settled, 1), Read(settled, 2));
     }
 
     private static (string Output, long Milliseconds) RunProgram(IEnumerable<string> args)
@@ -195,4 +200,7 @@ internal static partial class WindowBench
 
     [GeneratedRegex(@"frame-time median ([0-9.]+) ms p99 ([0-9.]+) ms")]
     private static partial Regex FrameTimes();
+
+    [GeneratedRegex(@"frame-time after the first [0-9]+ median ([0-9.]+) ms p99 ([0-9.]+) ms")]
+    private static partial Regex SettledFrameTimes();
 }

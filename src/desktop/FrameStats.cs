@@ -54,6 +54,13 @@ public sealed class FrameStats
         var later = frameMilliseconds.Count > 1 ? frameMilliseconds.Skip(1).Max() : 0;
         yield return string.Create(CultureInfo.InvariantCulture,
             $"frame-time max {(sorted.Count == 0 ? 0 : sorted[^1]):F3} ms, after the first frame {later:F3} ms");
+        if (frameMilliseconds.Count > SettlingFrames)
+        {
+            // Play once the scene has settled: its build, first pictures and first second of code are past.
+            var settled = frameMilliseconds.Skip(SettlingFrames).Order().ToList();
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"frame-time after the first {SettlingFrames} median {Percentile(settled, 0.5):F3} ms p99 {Percentile(settled, 0.99):F3} ms");
+        }
         if (drawnFrames > SettlingFrames)
         {
             yield return string.Create(CultureInfo.InvariantCulture,
