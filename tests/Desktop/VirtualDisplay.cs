@@ -23,36 +23,25 @@ public sealed class VirtualDisplay : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, "Xvfb")).FirstOrDefault(File.Exists);
 
-    /// Starts a server on the first free display number from 150 up, with the extra arguments.
+    /// Starts a server on a free display number, with the extra arguments. The server picks the number
+    /// itself and writes it to its output once it accepts connections: choosing one here by looking for
+    /// lock files raced with servers other runs were starting at the same moment.
     public static VirtualDisplay Start(params string[] arguments)
     {
         var path = ServerPath ?? throw new InvalidOperationException("Xvfb is not installed");
-        for (var number = 150; number < 200; number++)
+        var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" }.Concat(arguments)) start.ArgumentList.Add(a);
+        var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        server.StandardError.ReadToEndAsync();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (number.Wait(Patience) && int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var display))
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "640x480x24", "-nolisten", "tcp" }.Concat(arguments)) start.ArgumentList.Add(a);
-            var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
             server.StandardOutput.ReadToEndAsync();
-            server.StandardError.ReadToEndAsync();
-            if (WaitForSocket(server, number)) return new VirtualDisplay(server, $":{number}");
-            // Someone else took the number in the meantime: try the next one.
-            server.Dispose();
-        }
-        throw new InvalidOperationException("no free display number from 150 to 199");
-    }
-
-    private static bool WaitForSocket(Process server, int number)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < Patience)
-        {
-            if (server.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{number}")) return true;
-            Thread.Sleep(20);
+            return new VirtualDisplay(server, $":{display}");
         }
         Stop(server);
-        return false;
+        server.Dispose();
+        throw new InvalidOperationException("Xvfb did not report a display number");
     }
 
     public void Dispose()
