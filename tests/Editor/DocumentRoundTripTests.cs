@@ -3,6 +3,7 @@ using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Devices;
 using Grimbolt.Editor;
+using Grimbolt.Tests.Game;
 using Grimbolt.Engine;
 using Grimbolt.Tests.TestSupport;
 
@@ -235,15 +236,8 @@ public sealed class DocumentRoundTripTests
         Assert.Contains("\"background\":\"Background/Level3/lv3\"", built);
     }
 
-    public static TheoryData<int> ShippedLevels()
-    {
-        var data = new TheoryData<int>();
-        foreach (var level in LevelFile.Shipped) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
+    [MemberData(nameof(LevelFileTests.ShippedLevels), MemberType = typeof(LevelFileTests))]
     public void A_shipped_level_opened_in_the_editor_and_written_back_is_the_same_level_and_a_second_cycle_the_same_text(int level)
     {
         using var s = new EditorStage();

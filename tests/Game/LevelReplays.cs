@@ -94,8 +94,9 @@ internal static partial class LevelReplays
     private static IEnumerable<int> Shipped(int world) =>
         LevelFile.Shipped.Where(level => (level - 1) / LevelsPerWorld == world);
 
-    /// The script with the frame of each event line moved: lines 0, 2, 4… by the first shift, the others by the second.
-    private static string ShiftLines(string script, int evenLines, int oddLines)
+    /// The script with the frame of each event line moved: lines 0, 2, 4… by the first shift, the others by the
+    /// second; a frame moved before the start is held at 0.
+    public static string ShiftLines(string script, int evenLines, int oddLines)
     {
         var index = 0;
         return string.Join('\n', script.Split('\n').Select(line =>
@@ -103,7 +104,7 @@ internal static partial class LevelReplays
             var match = LeadingFrame().Match(line);
             if (!match.Success) return line;
             var shift = index++ % 2 == 0 ? evenLines : oddLines;
-            return match.Groups[1].Value + (int.Parse(match.Groups[2].Value) + shift) + line[match.Length..];
+            return match.Groups[1].Value + Math.Max(0, int.Parse(match.Groups[2].Value) + shift) + line[match.Length..];
         }));
     }
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Grimbolt.Content;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
@@ -8,7 +7,7 @@ namespace Grimbolt.Tests.Game;
 /// The stars of every shipped level against its own solution: the par table has a line for it made
 /// from the level and solution as they are now; the solution earns three stars, also with its touches
 /// a few frames early or late; the same moves made a few seconds later earn fewer.
-public partial class StarReplays
+public class StarReplays
 {
     private const int Shift = 3;
     private const int LateSeconds = 4;
@@ -65,7 +64,7 @@ public partial class StarReplays
     [MemberData(nameof(Shifted))]
     public void The_solution_earns_three_stars_also_with_its_touches_a_few_frames_off(int level, int evenLines, int oddLines)
     {
-        var (won, stars) = Play(level, ShiftLines(LevelFile.Solution(level)!, evenLines, oddLines));
+        var (won, stars) = Play(level, LevelReplays.ShiftLines(LevelFile.Solution(level)!, evenLines, oddLines));
         Assert.True(won);
         Assert.True(stars.stars == StarRating.MaxStars,
             $"level {level} shifted {evenLines:+0;-0}/{oddLines:+0;-0}: won with 0:{stars.clockAtWin:00} left, {stars.stars} stars (three from 0:{stars.thresholds.ThreeStars:00}); {Regenerate} if the level changed.");
@@ -76,7 +75,7 @@ public partial class StarReplays
     public void The_same_moves_made_a_few_seconds_later_earn_fewer_stars(int level)
     {
         var late = LateSeconds * 60;
-        var (won, stars) = Play(level, ShiftLines(LevelFile.Solution(level)!, late, late));
+        var (won, stars) = Play(level, LevelReplays.ShiftLines(LevelFile.Solution(level)!, late, late));
         // Too late may lose a level of timing outright; that earns none at all.
         var earned = won ? stars.stars : 0;
         Assert.True(earned < StarRating.MaxStars,
@@ -92,19 +91,4 @@ public partial class StarReplays
         return (won, controller.GetComponent<LevelStars>()!);
     }
 
-    /// The script with the frame of each event line moved: lines 0, 2, 4… by the first shift, the others by the second.
-    private static string ShiftLines(string script, int evenLines, int oddLines)
-    {
-        var index = 0;
-        return string.Join('\n', script.Split('\n').Select(line =>
-        {
-            var match = LeadingFrame().Match(line);
-            if (!match.Success) return line;
-            var shift = index++ % 2 == 0 ? evenLines : oddLines;
-            return match.Groups[1].Value + Math.Max(0, int.Parse(match.Groups[2].Value) + shift) + line[match.Length..];
-        }));
-    }
-
-    [GeneratedRegex(@"^(\s*)(\d+)")]
-    private static partial Regex LeadingFrame();
 }

@@ -343,20 +343,25 @@ public sealed class LevelEditor : Behaviour
         return data != null && LoadLevel(data);
     }
 
-    /// The level a file holds, or null (the reason in report).
-    public static LevelData? ReadLevelFile(string path)
+    /// A file's text, or null with the reason logged (under what was being done) and in the report.
+    private static string? ReadReported(string path, string doing)
     {
-        string text;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            return File.ReadAllText(path, Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Reading {path}: {e.Message}");
+            Log.Error($"{doing} {path}: {e.Message}");
             SetReport($"Could not read {Path.GetFileName(path)}: {e.Message}");
             return null;
         }
+    }
+
+    /// The level a file holds, or null (the reason in report).
+    public static LevelData? ReadLevelFile(string path)
+    {
+        if (ReadReported(path, "Reading") is not { } text) return null;
         var data = ReadText(text, Path.GetFileName(path));
         if (data == null) SetReport($"{Path.GetFileName(path)} holds no level.");
         return data;
@@ -449,17 +454,7 @@ public sealed class LevelEditor : Behaviour
     /// Opens the user's mail app with a message holding the level file's text.
     public static bool SendMail(string file)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(file, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Mailing {file}: {e.Message}");
-            SetReport($"Could not read {Path.GetFileName(file)}: {e.Message}");
-            return false;
-        }
+        if (ReadReported(file, "Mailing") is not { } text) return false;
         var recipient = instance?.mailRecipient ?? EditorSettings.MailRecipient;
         var link = "mailto:" + recipient + "?subject=" + MyEscapeURL(MailSubject) + "&body=" + MyEscapeURL(text);
         var opened = Application.OpenUrl(link);
