@@ -12,6 +12,7 @@ public sealed class ScenePreparer
 {
     private const float FrameTime = 1f / 60f;
     private readonly DrawList scratch = new();
+    private readonly HashSet<(SkeletonData, Vector4)> rehearsed = new();
     private string? asked;
 
     /// Called when a scene has been built; the work waits for its first tick, where the scene's
@@ -37,7 +38,9 @@ public sealed class ScenePreparer
         }
         renderer.Prepare(scratch, engine.MainCamera, pulses: true);
         scratch.Clear();
-        // Every size a skeleton takes is known from its animations: no pulse margin needed.
+        // Every size a skeleton takes is known from its animations: no pulse margin needed. Skeletons
+        // of the same data at the same scale and turn need the same pictures, so a level's crowd is played once.
+        rehearsed.Clear();
         for (var i = 0; i < objects.Count; i++)
         {
             foreach (var component in objects[i].Components)
@@ -69,6 +72,8 @@ public sealed class ScenePreparer
     /// frame, as the skeleton will be drawn at this placement.
     private void Rehearse(SkeletonData data, Matrix3x2 toWorld)
     {
+        // Pictures are sized by the placement's scale and turn alone, not by where it stands.
+        if (!rehearsed.Add((data, new Vector4(toWorld.M11, toWorld.M12, toWorld.M21, toWorld.M22)))) return;
         var skins = data.Skins.Count == 0 ? new string?[] { null } : data.Skins.Select(s => (string?)s.Name).ToArray();
         foreach (var skin in skins)
         {
