@@ -29,8 +29,7 @@ internal static partial class WindowBench
         File.WriteAllText(drag, DragScript);
         // The editor loads a level of 200 objects from its file panel, then one object is dragged about.
         var edit = Path.Combine(BenchSupport.TempFolder(), "edit.input");
-        File.WriteAllText(edit, "10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n"
-            + "60 drag px 64 100 px 900 500 80\n150 drag px 900 500 px 200 300 80\n240 drag px 200 300 px 1000 200 80\n330 drag px 1000 200 px 300 600 60\n");
+        File.WriteAllText(edit, EditScript);
         var runs = new (string Label, string? Scene, int Frames, string? Input, bool Level)[]
         {
             ("opening screen", null, 2, null, false),
@@ -80,55 +79,100 @@ internal static partial class WindowBench
         var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
         File.WriteAllText(drag, DragScript);
         AgainstBareLoop(program, drag);
+        FloorCores(program);
     }
 
-    /// (e) Whole frames, presenting included, uncapped, beside a bare loop that presents the same
-    /// empty virtual screen in the same window size: the ratio is what the game adds.
+    // Swipes high over level 31, where nothing hangs: the trail is drawn, nothing is cut.
+    private const string SwipeScript =
+        "30 drag -7 3.6 7 3.6 20\n70 drag 7 3.2 -7 3.2 20\n110 drag -7 3.6 7 3.6 20\n150 drag 7 3.2 -7 3.2 20\n"
+        + "190 drag -7 3.6 7 3.6 20\n230 drag 7 3.2 -7 3.2 20\n270 drag -7 3.6 7 3.6 20\n310 drag 7 3.2 -7 3.2 20\n350 drag -7 3.6 7 3.6 20\n";
+
+    private const string EditScript = "10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n"
+        + "60 drag px 64 100 px 900 500 80\n150 drag px 900 500 px 200 300 80\n240 drag px 200 300 px 1000 200 80\n330 drag px 1000 200 px 300 600 60\n";
+
+    /// One measured scene: what to open, with which script, and from which frame on it counts.
+    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int Frames, int TimedFrom, bool EditorLevel = false);
+
+    /// (e) Whole frames, presenting included, uncapped, beside the two floors drawn straight into the
+    /// window: the bare loop (cleared, nothing drawn) and the background loop (one full-screen picture).
+    /// Game and floors take turns, round after round, so a shared machine's drift falls on both; each
+    /// round's ratio is printed and the median of the ratios is the figure. Only frames from the second
+    /// second on count (the scene's build and the runtime's first, unoptimised code are past by then).
     private static void AgainstBareLoop(string program, string drag)
     {
-        string Solution(int level)
+        string Script(string name, string text)
         {
-            var path = Path.Combine(BenchSupport.TempFolder(), $"level{level}.input");
-            File.WriteAllText(path, Grimbolt.Content.LevelFile.Solution(level));
+            var path = Path.Combine(BenchSupport.TempFolder(), name);
+            File.WriteAllText(path, text);
             return path;
         }
-        var runs = new (string Label, string Scene, int Level, string? Input, int Frames)[]
+        var runs = new FloorRun[]
         {
-            ("MainMenu", "MainMenu", 1, null, 600),
-            ("MapScene while dragged", "MapScene", 1, drag, 400),
-            ("level 8 solved", "GamePlay", 8, Solution(8), 400),
-            ("level 10 solved", "GamePlay", 10, Solution(10), 400),
+            new("menu", "MainMenu", 1, null, 400, 60),
+            new("map dragged", "MapScene", 1, drag, 400, 60),
+            new("level 8 at play", "GamePlay", 8, null, 400, 60),
+            new("level 31 swiping", "GamePlay", 31, Script("swipe.input", SwipeScript), 400, 60),
+            new("level 90 at play", "GamePlay", 90, null, 400, 60),
+            // Level 8's solution wins at frame 160; the dialog is up and still from about frame 260.
+            new("win dialog (level 8)", "GamePlay", 8, Script("level8.input", Grimbolt.Content.LevelFile.Solution(8) ?? throw new InvalidOperationException("level 8 ships no solution")), 700, 300),
+            new("editor, 200 objects, one dragged", "LevelEditor", 1, Script("edit.input", EditScript), 400, 60, EditorLevel: true),
         };
-        foreach (var (label, scene, level, input, frames) in runs)
+        Console.WriteLine($"(e) whole frames, uncapped, {Rounds} rounds of game / bare floor / background floor; ratios per round, then their median");
+        foreach (var run in runs) Compare(program, run);
+    }
+
+    private static void Compare(string program, FloorRun run)
+    {
+        // One data folder per scene: a first, untimed run fills the art cache as a player's first start would.
+        var dir = BenchSupport.TempFolder();
+        if (run.EditorLevel)
         {
-            // One data folder per scene: a first, untimed run fills the art cache as a player's first start would.
-            var dir = BenchSupport.TempFolder();
-            string[] gameArgs = ["--scene", scene, .. input == null ? Array.Empty<string>() : ["--input", input]];
-            Measure(program, dir, 2, level, gameArgs);
-            // The machine is shared: game and bare loop take turns, and the middle round of each counts.
-            var games = new List<(double Median, double P99, double Max, double SettledMedian, double SettledP99)>();
-            var bares = new List<(double Median, double P99, double Max, double SettledMedian, double SettledP99)>();
-            for (var round = 0; round < Rounds; round++)
-            {
-                if (Measure(program, dir, frames, level, gameArgs) is { } g) games.Add(g);
-                if (Measure(program, dir, frames, level, ["--bare-loop"]) is { } b) bares.Add(b);
-            }
-            if (games.Count == 0 || bares.Count == 0)
-            {
-                Console.WriteLine($"(e) whole frame, uncapped ({label}): ?");
-                continue;
-            }
-            var game = (Median: Middle(games.Select(r => r.Median)), P99: Middle(games.Select(r => r.P99)), Max: Middle(games.Select(r => r.Max)),
-                SettledMedian: Middle(games.Select(r => r.SettledMedian)), SettledP99: Middle(games.Select(r => r.SettledP99)));
-            var bare = (Median: Middle(bares.Select(r => r.Median)), P99: Middle(bares.Select(r => r.P99)), Max: Middle(bares.Select(r => r.Max)),
-                SettledMedian: Middle(bares.Select(r => r.SettledMedian)), SettledP99: Middle(bares.Select(r => r.SettledP99)));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"(e) whole frame, uncapped, {frames} frames, middle of {Rounds} runs ({label}): game median {game.Median:F2} ms p99 {game.P99:F2} ms max after the first frame {game.Max:F2} ms; "
-                + $"bare loop median {bare.Median:F2} ms p99 {bare.P99:F2} ms max {bare.Max:F2} ms; "
-                + $"ratio median {game.Median / bare.Median:F2}x p99 {game.P99 / bare.P99:F2}x; "
-                + $"after the first second: game median {game.SettledMedian:F2} ms p99 {game.SettledP99:F2} ms, bare loop median {bare.SettledMedian:F2} ms p99 {bare.SettledP99:F2} ms, "
-                + $"ratio median {game.SettledMedian / bare.SettledMedian:F2}x p99 {game.SettledP99 / bare.SettledP99:F2}x"));
+            Directory.CreateDirectory(Path.Combine(dir, "Data"));
+            File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
         }
+        string[] gameArgs = ["--scene", run.Scene, .. run.Input == null ? Array.Empty<string>() : ["--input", run.Input]];
+        Measure(program, dir, 2, run.Level, gameArgs, 1, uncapped: true);
+        var game = new List<Figures>();
+        var bare = new List<Figures>();
+        var background = new List<Figures>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var g = Measure(program, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: true);
+            var b = Measure(program, dir, run.Frames, run.Level, ["--bare-loop"], run.TimedFrom, uncapped: true);
+            var k = Measure(program, dir, run.Frames, run.Level, ["--background-loop"], run.TimedFrom, uncapped: true);
+            if (g == null || b == null || k == null) continue;
+            game.Add(g);
+            bare.Add(b);
+            background.Add(k);
+        }
+        if (game.Count == 0)
+        {
+            Console.WriteLine($"  {run.Label}: ?");
+            return;
+        }
+        // Processor use at the game's own 60 frames a second, rasteriser threads included.
+        var capped = Measure(program, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: false);
+        string Ratios(List<Figures> floor, Func<Figures, double> pick)
+        {
+            var ratios = game.Zip(floor, (g, f) => pick(g) / pick(f)).ToList();
+            return string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))) + string.Create(CultureInfo.InvariantCulture, $" -> {Middle(ratios):F2}x");
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {run.Label}: game median {Middle(game.Select(f => f.Median)):F2} ms p99 {Middle(game.Select(f => f.P99)):F2} ms, "
+            + $"bare {Middle(bare.Select(f => f.Median)):F2}/{Middle(bare.Select(f => f.P99)):F2} ms, background {Middle(background.Select(f => f.Median)):F2}/{Middle(background.Select(f => f.P99)):F2} ms; "
+            + $"overdraw {Middle(game.Select(f => f.Overdraw)):F2} (max {Middle(game.Select(f => f.OverdrawMax)):F2}); cpu at 60 fps {(capped == null ? "?" : capped.Cores.ToString("F2", CultureInfo.InvariantCulture))} cores"));
+        Console.WriteLine($"    vs bare:       median {Ratios(bare, f => f.Median)}  p99 {Ratios(bare, f => f.P99)}");
+        Console.WriteLine($"    vs background: median {Ratios(background, f => f.Median)}  p99 {Ratios(background, f => f.P99)}");
+    }
+
+    /// The floors' own processor use at 60 frames a second, for the scenes' figures to be read against.
+    public static void FloorCores(string program)
+    {
+        var dir = BenchSupport.TempFolder();
+        var bare = Measure(program, dir, 400, 1, ["--bare-loop"], 60, uncapped: false);
+        var background = Measure(program, dir, 400, 1, ["--background-loop"], 60, uncapped: false);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  floors at 60 fps: bare {bare?.Cores ?? double.NaN:F2} cores, background {background?.Cores ?? double.NaN:F2} cores"));
     }
 
     private const int Rounds = 3;
@@ -136,26 +180,30 @@ internal static partial class WindowBench
     private static double Middle(IEnumerable<double> values)
     {
         var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
     }
 
-    private static (double Median, double P99, double Max, double SettledMedian, double SettledP99)? Measure(string program, string dir, int frames, int level, string[] extra)
+    /// What one run reports from its timed frames on.
+    private sealed record Figures(double Median, double P99, double Overdraw, double OverdrawMax, double Cores);
+
+    private static Figures? Measure(string program, string dir, int frames, int level, string[] extra, int timedFrom, bool uncapped)
     {
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
             $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1}},\"strings\":{{\"language\":\"eng\"}}}}\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "--data-dir", dir, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--uncapped" }.Concat(extra)) start.ArgumentList.Add(a);
+        string[] common = [program, "--data-dir", dir, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--timed-from", Math.Min(timedFrom, frames).ToString(CultureInfo.InvariantCulture)];
+        foreach (var a in common.Concat(uncapped ? ["--uncapped"] : []).Concat(extra)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         errors.Wait();
-        var times = FrameTimes().Match(output);
-        var max = MaxFrame().Match(output);
         var settled = SettledFrameTimes().Match(output);
-        if (!times.Success || !max.Success || !settled.Success) return null;
-        static double Read(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-        return (Read(times, 1), Read(times, 2), Read(max, 2), Read(settled, 1), Read(settled, 2));
+        var overdraw = Overdraw().Match(output);
+        var cores = Cores().Match(output);
+        if (!settled.Success) return null;
+        static double Read(Match m, int group) => m.Success ? double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
+        return new Figures(Read(settled, 1), Read(settled, 2), Read(overdraw, 1), Read(overdraw, 2), Read(cores, 1));
     }
 
     private static (string Output, long Milliseconds) RunProgram(IEnumerable<string> args)
@@ -195,12 +243,15 @@ internal static partial class WindowBench
     [GeneratedRegex(@"first-frame ([0-9.]+) ms")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"frame-time max ([0-9.]+) ms, after the first frame ([0-9.]+) ms")]
-    private static partial Regex MaxFrame();
-
     [GeneratedRegex(@"frame-time median ([0-9.]+) ms p99 ([0-9.]+) ms")]
     private static partial Regex FrameTimes();
 
     [GeneratedRegex(@"frame-time after the first [0-9]+ median ([0-9.]+) ms p99 ([0-9.]+) ms")]
     private static partial Regex SettledFrameTimes();
+
+    [GeneratedRegex(@"overdraw median ([0-9.]+) max ([0-9.]+) screens")]
+    private static partial Regex Overdraw();
+
+    [GeneratedRegex(@"cpu ([0-9.]+) cores")]
+    private static partial Regex Cores();
 }

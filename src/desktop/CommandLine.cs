@@ -12,9 +12,10 @@ public static class CommandLine
     {
         options = new LaunchOptions();
         error = "";
-        string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null;
+        string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null, windowShot = null;
         var frames = 0;
-        bool uncapped = false, bareLoop = false, noArtCache = false;
+        bool uncapped = false, bareLoop = false, background = false, noArtCache = false;
+        var timedFrom = FrameStats.SettlingFrames;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -24,9 +25,10 @@ public static class CommandLine
                 uncapped = true;
                 continue;
             }
-            if (name == "--bare-loop")
+            if (name is "--bare-loop" or "--background-loop")
             {
                 bareLoop = true;
+                background = name == "--background-loop";
                 continue;
             }
             if (name == "--no-art-cache")
@@ -34,7 +36,7 @@ public static class CommandLine
                 noArtCache = true;
                 continue;
             }
-            if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet"))
+            if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet" or "--timed-from" or "--window-shot"))
             {
                 error = $"unknown argument \"{name}\"";
                 return false;
@@ -52,6 +54,14 @@ public static class CommandLine
                 case "--input": input = value; break;
                 case "--screenshot": screenshot = value; break;
                 case "--level-sheet": sheet = value; break;
+                case "--window-shot": windowShot = value; break;
+                case "--timed-from":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out timedFrom) || timedFrom < 1)
+                    {
+                        error = $"--timed-from needs a frame number from 1 (got \"{value}\")";
+                        return false;
+                    }
+                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > Engine.InputScript.MaxFrame)
                     {
@@ -66,6 +76,11 @@ public static class CommandLine
             error = "--screenshot needs --frames: the picture is taken of the last frame";
             return false;
         }
+        if (windowShot != null && frames == 0)
+        {
+            error = "--window-shot needs --frames: the picture is taken of the last frame";
+            return false;
+        }
         if (bareLoop && frames == 0)
         {
             error = "--bare-loop needs --frames: it measures a fixed number of frames";
@@ -74,7 +89,8 @@ public static class CommandLine
         options = new LaunchOptions
         {
             Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
-            Uncapped = uncapped, BareLoop = bareLoop, NoArtCache = noArtCache,
+            Uncapped = uncapped, BareLoop = bareLoop, BareLoopBackground = background, NoArtCache = noArtCache, TimedFrom = timedFrom,
+            WindowShotPath = windowShot,
         };
         return true;
     }

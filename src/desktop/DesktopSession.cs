@@ -32,6 +32,9 @@ public sealed class DesktopSession
     /// Called once, when the first frame is on screen.
     public Action? AfterFirstFrame { get; init; }
 
+    /// Where to write the last frame as the window shows it (bars and scale included), or null.
+    public string? WindowShotPath { get; init; }
+
     /// Hears the bytes the renderer allocated while drawing each frame.
     public Action<long>? DrawAllocations { get; init; }
 
@@ -57,7 +60,8 @@ public sealed class DesktopSession
             Raylib_cs.Raylib.SetTargetFPS(Uncapped ? 0 : Math.Max(1, engine.Clock.TargetFrameRate));
             var last = frameBudget > 0 && frames + 1 >= frameBudget;
             RunFrame(last ? lastFrameScreenshot : null);
-            window.Present();
+            window.Present(last ? WindowShotPath : null);
+            stats.AddCoverage(renderer.Coverage.Screens);
             // The whole frame, presenting included: under software GL the swap is a good share of it.
             stats.AddFrame(start, Stopwatch.GetTimestamp());
             stats.MarkFirstFrame();
@@ -84,6 +88,8 @@ public sealed class DesktopSession
         // A frame that will be captured is drawn into the virtual screen's texture; others may skip it.
         var direct = window.CanDrawDirect && extraScreenshot == null && host.PendingScreenshots.Count == 0;
         window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0, direct);
+        renderer.Coverage.Reset();
+        if (backdrop < 0) renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         renderer.Execute(draws, camera, Math.Max(0, backdrop));
         DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

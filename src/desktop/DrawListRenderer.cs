@@ -15,6 +15,13 @@ public sealed class DrawListRenderer : IDisposable
     private readonly FontAtlas? font;
     private readonly ConditionalWeakTable<string, string> composedTexts = new();
     private Vector4 activeClip;
+    private Vector4 coverageBox = ScreenBox;
+
+    // The whole virtual screen as a clip box (left, top, right, bottom), in pixels with the origin top left.
+    private static readonly Vector4 ScreenBox = new(0f, 0f, Screen.Width, Screen.Height);
+
+    /// What the frames drawn so far covered; the session resets it each frame.
+    public CoverageCounter Coverage { get; } = new();
 
     public DrawListRenderer(FontAtlas? font, RasterCache? cache = null)
     {
@@ -125,12 +132,12 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawKind.Sprite: DrawSprite(ref c, toPixels); break;
                 case DrawKind.Text: DrawText(ref c, toPixels, unitPixels); break;
                 case DrawKind.FilledRect: DrawRect(ref c, toPixels); break;
-                case DrawKind.Line:
-                    Raylib.DrawLineEx(Vector2.Transform(c.A, toPixels), Vector2.Transform(c.B, toPixels),
-                        Math.Max(1f, c.Thickness * unitPixels), ColorConvert.ToRaylib(c.Color));
-                    break;
+                case DrawKind.Line: DrawLine(ref c, toPixels, unitPixels); break;
                 case DrawKind.Circle:
-                    Raylib.DrawCircleV(Vector2.Transform(c.A, toPixels), c.Thickness * unitPixels, ColorConvert.ToRaylib(c.Color));
+                    var centre = Vector2.Transform(c.A, toPixels);
+                    var radius = c.Thickness * unitPixels;
+                    Coverage.AddCircle(centre, radius, coverageBox);
+                    Raylib.DrawCircleV(centre, radius, ColorConvert.ToRaylib(c.Color));
                     break;
             }
         }
@@ -143,13 +150,29 @@ public sealed class DrawListRenderer : IDisposable
         if (clip == activeClip) return;
         if (activeClip != Vector4.Zero) Raylib.EndScissorMode();
         activeClip = clip;
+        coverageBox = ScreenBox;
         if (clip == Vector4.Zero) return;
         // Screen clips are bottom-left based; scissor boxes are top-left based.
         var x = (int)MathF.Floor(clip.X);
         var top = (int)MathF.Floor(Screen.Height - (clip.Y + clip.W));
         var right = (int)MathF.Ceiling(clip.X + clip.Z);
         var bottom = (int)MathF.Ceiling(Screen.Height - clip.Y);
+        coverageBox = new Vector4(MathF.Max(0, x), MathF.Max(0, top), MathF.Min(Screen.Width, right), MathF.Min(Screen.Height, bottom));
         Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+    }
+
+    private void DrawLine(ref DrawCommand c, Matrix3x2 toPixels, float unitPixels)
+    {
+        var from = Vector2.Transform(c.A, toPixels);
+        var to = Vector2.Transform(c.B, toPixels);
+        var thickness = Math.Max(1f, c.Thickness * unitPixels);
+        var along = to - from;
+        if (along.LengthSquared() > 0f)
+        {
+            var across = new Vector2(-along.Y, along.X) * (thickness / 2f / along.Length());
+            Coverage.AddQuad(from + across, from - across, to - across, to + across, coverageBox);
+        }
+        Raylib.DrawLineEx(from, to, thickness, ColorConvert.ToRaylib(c.Color));
     }
 
     /// The sprite's texture at the size the command draws it; Id 0 when nothing is to be drawn.
@@ -185,7 +208,7 @@ public sealed class DrawListRenderer : IDisposable
             texture.U0, texture.V0, texture.U1, texture.V1);
     }
 
-    private static void DrawRect(ref DrawCommand c, Matrix3x2 toPixels)
+    private void DrawRect(ref DrawCommand c, Matrix3x2 toPixels)
     {
         var m = c.Transform * toPixels;
         Quad(Rlgl.GetTextureIdDefault(), ColorConvert.ToRaylib(c.Color),
@@ -199,9 +222,10 @@ public sealed class DrawListRenderer : IDisposable
     /// A quad from its corners in the order top-left, bottom-left, bottom-right, top-right of the picture,
     /// showing the texture between (u0, v0) at the top left and (u1, v1) at the bottom right. Quads of
     /// one texture in a row stay in one of raylib's batches: only a change of texture starts another.
-    private static void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
+    private void Quad(uint textureId, Raylib_cs.Color tint, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr,
         float u0, float v0, float u1, float v1)
     {
+        Coverage.AddQuad(tl, bl, br, tr, coverageBox);
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -245,7 +269,8 @@ public sealed class DrawListRenderer : IDisposable
             {
                 if (rune.Value == '\r') continue;
                 var glyph = font.GlyphIndex(rune.Value == '\t' ? ' ' : rune.Value);
-                font.DrawGlyph(glyph, new Vector2(x, y), scale, tint);
+                var drawn = font.DrawGlyph(glyph, new Vector2(x, y), scale, tint);
+                Coverage.AddRect(drawn.X, drawn.Y, drawn.Width, drawn.Height, coverageBox);
                 x += font.Advance(glyph) * scale;
             }
             if (end < 0) break;

@@ -72,12 +72,14 @@ public sealed class GameWindow : IDisposable
         if (!drawingDirect) Raylib.EndTextureMode();
     }
 
-    /// Shows the virtual screen letterboxed in the window, then waits for the frame's turn.
-    public void Present()
+    /// Shows the virtual screen letterboxed in the window, then waits for the frame's turn. With a path,
+    /// the window's own pixels are written there first, as the player sees them.
+    public void Present(string? windowShot = null)
     {
         if (drawingDirect)
         {
             drawingDirect = false;
+            if (windowShot != null) ExportWindow(windowShot);
             Raylib.EndDrawing();
             return;
         }
@@ -89,7 +91,17 @@ public sealed class GameWindow : IDisposable
         var source = new Rectangle(0, 0, Screen.Width, -Screen.Height);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (windowShot != null) ExportWindow(windowShot);
         Raylib.EndDrawing();
+    }
+
+    private static void ExportWindow(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        if (!Raylib.ExportImage(image, path)) Log.Error($"Screenshot: could not write {path}");
+        Raylib.UnloadImage(image);
     }
 
     /// The virtual screen as drawn so far, upright, as an image the caller unloads.
