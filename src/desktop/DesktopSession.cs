@@ -80,14 +80,16 @@ public sealed class DesktopSession
         if (input.FullscreenToggled || ScriptedFullscreen()) window.ToggleFullscreen();
 
         engine.Tick(FrameTime, raw);
+        renderer.PictureScale = window.Letterbox.Scale;
         Preparer?.PrepareIfAsked(engine, renderer);
         engine.Render(draws);
         var camera = engine.MainCamera;
         // Under a full-screen backdrop, clearing and what comes before it would never be seen.
         var backdrop = renderer.Backdrop(draws, camera);
         // A frame that will be captured is drawn into the virtual screen's texture; others may skip it.
-        var direct = window.CanDrawDirect && extraScreenshot == null && host.PendingScreenshots.Count == 0;
+        var direct = extraScreenshot == null && host.PendingScreenshots.Count == 0;
         window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0, direct);
+        renderer.Target = window.Target;
         renderer.Coverage.Reset();
         if (backdrop < 0) renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

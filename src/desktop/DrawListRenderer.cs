@@ -20,6 +20,13 @@ public sealed class DrawListRenderer : IDisposable
     // The whole virtual screen as a clip box (left, top, right, bottom), in pixels with the origin top left.
     private static readonly Vector4 ScreenBox = new(0f, 0f, Screen.Width, Screen.Height);
 
+    /// Where the frame lands (the window's letterbox or the render texture): clip boxes follow it.
+    public Letterbox Target { get; set; } = Letterbox.Identity;
+
+    /// Window pixels per virtual pixel: pictures are made at the size they take in the window, so a
+    /// scaled window shows them as crisp as a window of the virtual screen's own size.
+    public float PictureScale { get; set; } = 1f;
+
     /// What the frames drawn so far covered; the session resets it each frame.
     public CoverageCounter Coverage { get; } = new();
 
@@ -49,7 +56,7 @@ public sealed class DrawListRenderer : IDisposable
             var texture = TextureFor(ref c, c.Space == DrawSpace.World ? world : ScreenToPixels, out var m);
             if (!pulses || texture.Id == 0) continue;
             var sprite = c.Sprite!;
-            var pixels = new Vector2(new Vector2(m.M11, m.M12).Length() * sprite.Width, new Vector2(m.M21, m.M22).Length() * sprite.Height);
+            var pixels = new Vector2(new Vector2(m.M11, m.M12).Length() * sprite.Width, new Vector2(m.M21, m.M22).Length() * sprite.Height) * PictureScale;
             if (pixels.X > TextureAtlas.MaxPicture || pixels.Y > TextureAtlas.MaxPicture) continue;
             sprites.Get(sprite, pixels.X * SizeBucket.Step, pixels.Y * SizeBucket.Step);
             sprites.Get(sprite, pixels.X / SizeBucket.Step, pixels.Y / SizeBucket.Step);
@@ -148,17 +155,29 @@ public sealed class DrawListRenderer : IDisposable
     {
         if (clip.Z <= 0f) clip = Vector4.Zero;
         if (clip == activeClip) return;
-        if (activeClip != Vector4.Zero) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
         activeClip = clip;
         coverageBox = ScreenBox;
-        if (clip == Vector4.Zero) return;
-        // Screen clips are bottom-left based; scissor boxes are top-left based.
+        if (clip == Vector4.Zero)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        // Screen clips are bottom-left based; the box in pixels is top-left based.
         var x = (int)MathF.Floor(clip.X);
         var top = (int)MathF.Floor(Screen.Height - (clip.Y + clip.W));
         var right = (int)MathF.Ceiling(clip.X + clip.Z);
         var bottom = (int)MathF.Ceiling(Screen.Height - clip.Y);
         coverageBox = new Vector4(MathF.Max(0, x), MathF.Max(0, top), MathF.Min(Screen.Width, right), MathF.Min(Screen.Height, bottom));
-        Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+        // The scissor box is in the target's own pixels, counted from its bottom row.
+        var from = Target.ToWindow(new Vector2(x, top));
+        var to = Target.ToWindow(new Vector2(right, bottom));
+        var left = (int)MathF.Round(from.X);
+        var up = (int)MathF.Round(from.Y);
+        var width = Math.Max(0, (int)MathF.Round(to.X) - left);
+        var height = Math.Max(0, (int)MathF.Round(to.Y) - up);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(left, Target.WindowHeight - up - height, width, height);
     }
 
     private void DrawLine(ref DrawCommand c, Matrix3x2 toPixels, float unitPixels)
@@ -184,7 +203,7 @@ public sealed class DrawListRenderer : IDisposable
         var pixelWidth = new Vector2(m.M11, m.M12).Length() * sprite.Width;
         var pixelHeight = new Vector2(m.M21, m.M22).Length() * sprite.Height;
         if (pixelWidth < 0.5f || pixelHeight < 0.5f) return default;
-        return sprites.Get(sprite, pixelWidth, pixelHeight);
+        return sprites.Get(sprite, pixelWidth * PictureScale, pixelHeight * PictureScale);
     }
 
     private void DrawSprite(ref DrawCommand c, Matrix3x2 toPixels)
