@@ -14,7 +14,7 @@ public static class CommandLine
         error = "";
         string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null, windowShot = null;
         var frames = 0;
-        bool uncapped = false, bareLoop = false, background = false, noArtCache = false;
+        bool uncapped = false, bareLoop = false, background = false, noArtCache = false, plain = false;
         var timedFrom = FrameStats.SettlingFrames;
         for (var i = 0; i < args.Count; i++)
         {
@@ -34,6 +34,11 @@ public static class CommandLine
             if (name == "--no-art-cache")
             {
                 noArtCache = true;
+                continue;
+            }
+            if (name == "--plain-frames")
+            {
+                plain = true;
                 continue;
             }
             if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet" or "--timed-from" or "--window-shot"))
@@ -90,7 +95,7 @@ public static class CommandLine
         {
             Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
             Uncapped = uncapped, BareLoop = bareLoop, BareLoopBackground = background, NoArtCache = noArtCache, TimedFrom = timedFrom,
-            WindowShotPath = windowShot,
+            WindowShotPath = windowShot, PlainFrames = plain,
         };
         return true;
     }

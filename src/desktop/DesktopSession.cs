@@ -19,6 +19,7 @@ public sealed class DesktopSession
     private readonly WindowInput input = new();
     private readonly RawInput raw = new();
     private readonly DrawList draws = new();
+    private readonly BeneathCache beneath = new();
     private readonly Func<string, bool> exportScene;
     private bool paused;
     private bool pauseKnown;
@@ -31,6 +32,9 @@ public sealed class DesktopSession
 
     /// Called once, when the first frame is on screen.
     public Action? AfterFirstFrame { get; init; }
+
+    /// Every frame cleared and drawn in full, with no backdrop skipped and nothing kept from a frame before.
+    public bool PlainFrames { get; init; }
 
     /// Where to write the last frame as the window shows it (bars and scale included), or null.
     public string? WindowShotPath { get; init; }
@@ -70,6 +74,7 @@ public sealed class DesktopSession
             if (last) break;
         }
         engine.Shutdown();
+        beneath.Dispose();
     }
 
     private void RunFrame(string? extraScreenshot)
@@ -84,22 +89,50 @@ public sealed class DesktopSession
         Preparer?.PrepareIfAsked(engine, renderer);
         engine.Render(draws);
         var camera = engine.MainCamera;
+        var background = camera?.BackgroundColor ?? Color.Black;
         // Under a full-screen backdrop, clearing and what comes before it would never be seen.
-        var backdrop = renderer.Backdrop(draws, camera);
-        // A frame that will be captured is drawn into the virtual screen's texture; others may skip it.
+        var backdrop = PlainFrames ? -1 : renderer.Backdrop(draws, camera);
+        // A frame that will be captured is drawn into the virtual screen's texture; others go straight to the window.
         var direct = extraScreenshot == null && host.PendingScreenshots.Count == 0;
-        window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0, direct);
-        renderer.Target = window.Target;
+        var first = Math.Max(0, backdrop);
         renderer.Coverage.Reset();
-        if (backdrop < 0) renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Execute(draws, camera, Math.Max(0, backdrop));
+        // Under a full-screen overlay, what lies beneath may come from a picture kept of it.
+        var overlay = renderer.Overlay(draws, camera, first, out var alpha);
+        var fresh = false;
+        var kept = direct && !PlainFrames && beneath.Use(draws, overlay, alpha, camera, window.Letterbox, out fresh);
+        if (fresh) DrawBeneath(backdrop, overlay, background);
+        window.BeginScene(background, clear: backdrop < 0 && !kept, direct);
+        renderer.Target = window.Target;
+        if (kept)
+        {
+            beneath.Draw();
+            renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
+            first = overlay + 1;
+        }
+        else if (backdrop < 0) renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
+        renderer.Execute(draws, camera, first);
         DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         window.EndScene();
         if (extraScreenshot != null) host.CaptureScreenshot(extraScreenshot);
         host.WriteScreenshots(exportScene);
         engine.EndFrame();
         audio.Update();
+    }
+
+    /// Draws the commands up to and including the overlay into the kept picture.
+    private void DrawBeneath(int backdrop, int overlay, Color background)
+    {
+        renderer.Target = beneath.Begin();
+        GameWindow.BeginBlending();
+        if (backdrop < 0)
+        {
+            Raylib_cs.Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
+            renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
+        }
+        renderer.Execute(draws, engine.MainCamera, Math.Max(0, backdrop), overlay + 1);
+        Raylib_cs.Raylib.EndBlendMode();
+        BeneathCache.End();
     }
 
     // A script presses F11 as a key of its own; the window's F11 and Alt+Enter come as the flag.

@@ -73,6 +73,12 @@ public sealed class GameWindow : IDisposable
             Raylib.BeginTextureMode(target);
             if (clear) Raylib.ClearBackground(colour);
         }
+        BeginBlending();
+    }
+
+    /// The game's blending, for whatever target is being drawn into; ended with Raylib.EndBlendMode.
+    public static void BeginBlending()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }

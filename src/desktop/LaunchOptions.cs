@@ -36,6 +36,9 @@ public sealed class LaunchOptions
     /// Where to write a PNG of the last frame as the window shows it, at the window's size with its bars.
     public string? WindowShotPath { get; init; }
 
+    /// Every frame cleared and drawn in full, nothing skipped or kept: what the savings must look like.
+    public bool PlainFrames { get; init; }
+
     /// Rasterises all art afresh and keeps none on disk (to measure what the cache saves).
     public bool NoArtCache { get; init; }
 }

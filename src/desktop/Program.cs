@@ -95,7 +95,7 @@ public static class Program
         window.Keeper.Restore();
         engine.LoadSceneNow(scene);
         new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation,
-            WindowShotPath = launch.WindowShotPath,
+            WindowShotPath = launch.WindowShotPath, PlainFrames = launch.PlainFrames,
             // Once the first picture is up, not before: the warm-up would compete with start-up.
             AfterFirstFrame = () => SvgRasterizer.WarmUpInBackground(WarmUpArt),
         }.Run(launch.Frames, launch.ScreenshotPath, stats);
