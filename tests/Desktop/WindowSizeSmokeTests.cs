@@ -31,7 +31,7 @@ public sealed class WindowSizeSmokeTests : IDisposable
             Assert.Equal((width, height), (shot.Width, shot.Height));
             var box = Grimbolt.Desktop.Letterbox.Fit(width, height);
             using var scaled = reference.Resize(new SKImageInfo(box.Width, box.Height), new SKSamplingOptions(SKCubicResampler.Mitchell));
-            var difference = MeanDifference(shot, box.X, box.Y, scaled);
+            var difference = PictureDifference.Mean(shot, box.X, box.Y, scaled);
             Assert.True(difference < Tolerance, $"{width}×{height}: the picture differs from the scaled 1280×720 one by {difference:F1} per channel");
             // The bars are black, and cleared: no earlier frame or stray sprite shows in them.
             if (box.Y > 0) Assert.Equal(SKColors.Black, shot.GetPixel(width / 2, box.Y / 2));
@@ -50,20 +50,5 @@ public sealed class WindowSizeSmokeTests : IDisposable
             "--scene", "GamePlay", "--frames", Frames.ToString(), "--window-shot", path);
         Assert.True(run.ExitCode == 0 && File.Exists(path), run.Describe());
         return SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a readable image");
-    }
-
-    private static double MeanDifference(SKBitmap shot, int left, int top, SKBitmap expected)
-    {
-        long sum = 0;
-        for (var y = 0; y < expected.Height; y++)
-        {
-            for (var x = 0; x < expected.Width; x++)
-            {
-                var a = shot.GetPixel(left + x, top + y);
-                var b = expected.GetPixel(x, y);
-                sum += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
-            }
-        }
-        return sum / (3.0 * expected.Width * expected.Height);
     }
 }
