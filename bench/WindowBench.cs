@@ -8,9 +8,6 @@ namespace Grimbolt.Bench;
 /// from the lines the program prints when it runs a fixed number of frames. Needs a display.
 internal static partial class WindowBench
 {
-    private const string DragScript =
-        "30 drag px 1100 360 px 200 360 60\n120 drag px 200 360 px 1100 360 60\n210 drag px 1100 360 px 200 360 60\n300 drag px 200 360 px 1100 360 60\n";
-
     public static void Run()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -24,39 +21,16 @@ internal static partial class WindowBench
             Console.WriteLine("window: skipped (build src/desktop first)");
             return;
         }
-        // Cold starts to the first drawn frame, then frame times over longer runs (the map while dragged).
-        var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
-        File.WriteAllText(drag, DragScript);
-        // The editor loads a level of 200 objects from its file panel, then one object is dragged about.
-        var edit = Path.Combine(BenchSupport.TempFolder(), "edit.input");
-        File.WriteAllText(edit, EditScript);
-        var runs = new (string Label, string? Scene, int Frames, string? Input, bool Level)[]
+        // Cold starts to the first drawn frame; frame times are measured against the floors below.
+        var runs = new (string Label, string? Scene)[]
         {
-            ("opening screen", null, 2, null, false),
-            ("MainMenu", "MainMenu", 2, null, false),
-            ("GamePlay", "GamePlay", 2, null, false),
-            ("GamePlay", "GamePlay", 600, null, false),
-            ("MapScene while dragged", "MapScene", 400, drag, false),
-            ("LevelEditor", "LevelEditor", 2, null, false),
-            ("LevelEditor, one of 200 objects dragged", "LevelEditor", 400, edit, true),
+            ("opening screen", null), ("MainMenu", "MainMenu"), ("GamePlay", "GamePlay"), ("LevelEditor", "LevelEditor"),
         };
-        foreach (var (label, scene, frames, input, level) in runs)
+        foreach (var (label, scene) in runs)
         {
             var dir = BenchSupport.TempFolder();
-            if (level)
-            {
-                Directory.CreateDirectory(Path.Combine(dir, "Data"));
-                File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
-            }
-            var args = new List<string> { program, "--data-dir", dir, "--frames", frames.ToString() };
+            var args = new List<string> { program, "--data-dir", dir, "--frames", "2" };
             if (scene != null) args.AddRange(["--scene", scene]);
-            if (input != null) args.AddRange(["--input", input]);
-            if (frames != 2)
-            {
-                var times = FrameTimes().Match(RunProgram(args).Output);
-                Console.WriteLine($"(d) window frame time over {frames} frames ({label}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
-                continue;
-            }
             // A player's first start finds no rasterised art on disk; every later start does.
             var fresh = RunProgram(args);
             var cached = RunProgram(args);
@@ -64,10 +38,11 @@ internal static partial class WindowBench
             Console.WriteLine($"(c) cold start to first drawn frame ({label}): first start {FirstFrameOf(fresh.Output)} (whole run {fresh.Milliseconds} ms), "
                 + $"art from the disk cache {FirstFrameOf(cached.Output)} (whole run {cached.Milliseconds} ms), without the cache {FirstFrameOf(none.Output)}");
         }
-        AgainstBareLoop(program, drag);
+        AgainstBareLoop(program);
+        FloorCores(program);
     }
 
-    /// Only the whole-frame comparison with the bare loop.
+    /// Only the whole-frame comparison with the floors.
     public static void RunAgainstBareLoop()
     {
         var program = FindProgram();
@@ -76,29 +51,57 @@ internal static partial class WindowBench
             Console.WriteLine("window: skipped (needs DISPLAY and a built src/desktop)");
             return;
         }
-        var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
-        File.WriteAllText(drag, DragScript);
-        AgainstBareLoop(program, drag);
+        AgainstBareLoop(program);
         FloorCores(program);
     }
 
-    // Swipes high over level 31, where nothing hangs: the trail is drawn, nothing is cut.
-    private const string SwipeScript =
-        "30 drag -7 3.6 7 3.6 20\n70 drag 7 3.2 -7 3.2 20\n110 drag -7 3.6 7 3.6 20\n150 drag 7 3.2 -7 3.2 20\n"
-        + "190 drag -7 3.6 7 3.6 20\n230 drag 7 3.2 -7 3.2 20\n270 drag -7 3.6 7 3.6 20\n310 drag 7 3.2 -7 3.2 20\n350 drag -7 3.6 7 3.6 20\n";
+    /// Frames of a scene's run uncapped, enough for several hundred after the first second.
+    private const int GameFrames = 1200;
 
-    private const string EditScript = "10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n"
-        + "60 drag px 64 100 px 900 500 80\n150 drag px 900 500 px 200 300 80\n240 drag px 200 300 px 1000 200 80\n330 drag px 1000 200 px 300 600 60\n";
+    /// The floors take about a millisecond a frame: their first second alone is a thousand frames.
+    private const int FloorFrames = 2500;
+
+    /// The map dragged back and forth across most of the screen, to the end of the run.
+    private static string MapDrags()
+    {
+        var script = new System.Text.StringBuilder();
+        for (var (frame, left) = (30, true); frame < GameFrames; frame += 90, left = !left)
+            script.Append(CultureInfo.InvariantCulture, $"{frame} drag px {(left ? 1100 : 200)} 360 px {(left ? 200 : 1100)} 360 60\n");
+        return script.ToString();
+    }
+
+    /// Swipes high over level 31, where nothing hangs: the trail is drawn, nothing is cut.
+    private static string Swipes()
+    {
+        var script = new System.Text.StringBuilder();
+        for (var (frame, right) = (30, true); frame < GameFrames; frame += 40, right = !right)
+            script.Append(CultureInfo.InvariantCulture, $"{frame} drag {(right ? -7 : 7)} {(right ? 3.6 : 3.2)} {(right ? 7 : -7)} {(right ? 3.6 : 3.2)} 20\n");
+        return script.ToString();
+    }
+
+    /// The editor loads the level of 200 objects from its file panel; then one object is dragged from
+    /// place to place around the screen.
+    private static string EditorDrags()
+    {
+        var script = new System.Text.StringBuilder("10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n60 drag px 64 100 px 900 500 80\n");
+        (int X, int Y)[] places = [(900, 500), (200, 300), (1000, 200), (300, 600)];
+        for (var (frame, at) = (150, 0); frame < GameFrames; frame += 90, at = (at + 1) % places.Length)
+        {
+            var (from, to) = (places[at], places[(at + 1) % places.Length]);
+            script.Append(CultureInfo.InvariantCulture, $"{frame} drag px {from.X} {from.Y} px {to.X} {to.Y} 80\n");
+        }
+        return script.ToString();
+    }
 
     /// One measured scene: what to open, with which script, and from which frame on it counts.
-    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int Frames, int TimedFrom, bool EditorLevel = false);
+    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int TimedFrom, bool EditorLevel = false);
 
     /// (e) Whole frames, presenting included, uncapped, beside the two floors drawn straight into the
     /// window: the bare loop (cleared, nothing drawn) and the background loop (one full-screen picture).
     /// Game and floors take turns, round after round, so a shared machine's drift falls on both; each
     /// round's ratio is printed and the median of the ratios is the figure. Only frames from the second
     /// second on count (the scene's build and the runtime's first, unoptimised code are past by then).
-    private static void AgainstBareLoop(string program, string drag)
+    private static void AgainstBareLoop(string program)
     {
         string Script(string name, string text)
         {
@@ -108,16 +111,16 @@ internal static partial class WindowBench
         }
         var runs = new FloorRun[]
         {
-            new("menu", "MainMenu", 1, null, 400, 60),
-            new("map dragged", "MapScene", 1, drag, 400, 60),
-            new("level 8 at play", "GamePlay", 8, null, 400, 60),
-            new("level 31 swiping", "GamePlay", 31, Script("swipe.input", SwipeScript), 400, 60),
-            new("level 90 at play", "GamePlay", 90, null, 400, 60),
+            new("menu", "MainMenu", 1, null, 60),
+            new("map dragged", "MapScene", 1, Script("drag.input", MapDrags()), 60),
+            new("level 8 at play", "GamePlay", 8, null, 60),
+            new("level 31 swiping", "GamePlay", 31, Script("swipe.input", Swipes()), 60),
+            new("level 90 at play", "GamePlay", 90, null, 60),
             // Level 8's solution wins at frame 160; the dialog is up and still from about frame 260.
-            new("win dialog (level 8)", "GamePlay", 8, Script("level8.input", Grimbolt.Content.LevelFile.Solution(8) ?? throw new InvalidOperationException("level 8 ships no solution")), 700, 300),
-            new("editor, 200 objects, one dragged", "LevelEditor", 1, Script("edit.input", EditScript), 400, 60, EditorLevel: true),
+            new("win dialog (level 8)", "GamePlay", 8, Script("level8.input", Grimbolt.Content.LevelFile.Solution(8) ?? throw new InvalidOperationException("level 8 ships no solution")), 300),
+            new("editor, 200 objects, one dragged", "LevelEditor", 1, Script("edit.input", EditorDrags()), 60, EditorLevel: true),
         };
-        Console.WriteLine($"(e) whole frames, uncapped, {Rounds} rounds of game / bare floor / background floor; ratios per round, then their median");
+        Console.WriteLine($"(e) whole frames, uncapped, {Rounds} rounds of game / bare floor / background floor, from the second second on; ratios per round, then their median");
         foreach (var run in runs) Compare(program, run);
     }
 
@@ -137,9 +140,9 @@ internal static partial class WindowBench
         var background = new List<Figures>();
         for (var round = 0; round < Rounds; round++)
         {
-            var g = Measure(program, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: true);
-            var b = Measure(program, dir, run.Frames, run.Level, ["--bare-loop"], run.TimedFrom, uncapped: true);
-            var k = Measure(program, dir, run.Frames, run.Level, ["--background-loop"], run.TimedFrom, uncapped: true);
+            var g = Measure(program, dir, GameFrames, run.Level, gameArgs, run.TimedFrom, uncapped: true);
+            var b = Measure(program, dir, FloorFrames, run.Level, ["--bare-loop"], run.TimedFrom, uncapped: true);
+            var k = Measure(program, dir, FloorFrames, run.Level, ["--background-loop"], run.TimedFrom, uncapped: true);
             if (g == null || b == null || k == null) continue;
             game.Add(g);
             bare.Add(b);
@@ -151,7 +154,7 @@ internal static partial class WindowBench
             return;
         }
         // Processor use at the game's own 60 frames a second, rasteriser threads included.
-        var capped = Measure(program, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: false);
+        var capped = Measure(program, dir, run.TimedFrom + CappedFrames, run.Level, gameArgs, run.TimedFrom, uncapped: false);
         string Ratios(List<Figures> floor, Func<Figures, double> pick)
         {
             var ratios = game.Zip(floor, (g, f) => pick(g) / pick(f)).ToList();
@@ -169,13 +172,17 @@ internal static partial class WindowBench
     public static void FloorCores(string program)
     {
         var dir = BenchSupport.TempFolder();
-        var bare = Measure(program, dir, 400, 1, ["--bare-loop"], 60, uncapped: false);
-        var background = Measure(program, dir, 400, 1, ["--background-loop"], 60, uncapped: false);
+        var bare = Measure(program, dir, 60 + CappedFrames, 1, ["--bare-loop"], 60, uncapped: false);
+        var background = Measure(program, dir, 60 + CappedFrames, 1, ["--background-loop"], 60, uncapped: false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  floors at 60 fps: bare {bare?.Cores ?? double.NaN:F2} cores, background {background?.Cores ?? double.NaN:F2} cores"));
     }
 
-    private const int Rounds = 3;
+    // The machine is shared: five rounds let one disturbed round fall outside the median.
+    private const int Rounds = 5;
+
+    /// Frames at the 60 fps cap over which processor use is read (after the first second).
+    private const int CappedFrames = 300;
 
     private static double Middle(IEnumerable<double> values)
     {
@@ -242,9 +249,6 @@ internal static partial class WindowBench
 
     [GeneratedRegex(@"first-frame ([0-9.]+) ms")]
     private static partial Regex FirstFrame();
-
-    [GeneratedRegex(@"frame-time median ([0-9.]+) ms p99 ([0-9.]+) ms")]
-    private static partial Regex FrameTimes();
 
     [GeneratedRegex(@"frame-time after the first [0-9]+ median ([0-9.]+) ms p99 ([0-9.]+) ms")]
     private static partial Regex SettledFrameTimes();
