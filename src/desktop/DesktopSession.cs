@@ -97,8 +97,8 @@ public sealed class DesktopSession
         var first = Math.Max(0, backdrop);
         renderer.Coverage.Reset();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        // Under a full-screen overlay, what lies beneath may come from a picture kept of it.
-        var overlay = renderer.Overlay(draws, camera, first, out var alpha);
+        // Under a full-screen overlay above the backdrop, what lies beneath may come from a picture kept of it.
+        var overlay = renderer.Overlay(draws, camera, backdrop + 1, out var alpha);
         var fresh = false;
         var kept = direct && !PlainFrames && beneath.Use(draws, overlay, alpha, camera, window.Letterbox, out fresh);
         if (fresh) DrawBeneath(backdrop, overlay, background);
