@@ -4,66 +4,68 @@ using Raylib_cs;
 
 namespace Grimbolt.Desktop;
 
-/// What lies under a full-screen overlay (a dialog's dimming backdrop, an ad), the overlay included,
-/// kept in a texture of the picture's size in the window and shown as one quad while it stays the same.
-/// Under software GL that spares a full-screen pass for every layer beneath. Beneath a nearly opaque
-/// overlay the picture is kept until the overlay goes, changes or not: what shows through is too faint
-/// to follow. Beneath a lighter one it is kept only while the commands beneath are the very same as
-/// the frame before, so what is shown is exactly what would have been drawn.
+/// The start of a frame's sorted draw list kept as one picture of the picture's size in the window,
+/// shown as a single quad while it stays the same: under software GL every layer drawn over another
+/// costs pixels, and the background with everything that never moves (the ground, the bricks, the
+/// editor's grid and parked objects) is drawn once instead of every frame. Under a full-screen overlay
+/// (a dialog's dimming backdrop, an ad) the picture ends with the overlay; beneath a nearly opaque one it
+/// is kept until the overlay goes, changes or not, as what shows through is too faint to follow.
+/// Otherwise it is kept only while its commands are the very same as the frame before, so what is
+/// shown is exactly what would have been drawn.
 public sealed class BeneathCache : IDisposable
 {
     /// From this opacity on, what lies beneath may be shown as it was when the overlay came.
     public const float NearlyOpaque = 0.85f;
 
-    private DrawCommand[] kept = new DrawCommand[256];
-    private int keptCount;
-    private Vector3 keptCamera;
+    /// Fewer unchanging commands above the backdrop than this are not worth a picture of their own.
+    public const int MinCommands = 4;
+
+    private DrawCommand[] previous = new DrawCommand[1024];
+    private int previousCount;
+    private Vector3 previousView;
+    private DrawCommand keptOverlay;
+    private int keptEnd = -1;
+    private bool keptUnderOverlay;
     private RenderTexture2D texture;
-    private bool valid;
 
-    /// The picture the kept commands were drawn into (valid only after a frame chose to use it).
-    public RenderTexture2D Texture => texture;
-
-    /// Decides for this frame whether the commands up to and including the overlay are shown from the
-    /// texture, and whether they must first be drawn into it (fresh is true then).
-    public bool Use(DrawList list, int overlay, float alpha, Camera? camera, Letterbox target, out bool fresh)
+    /// Decides for this frame whether the commands up to the returned end (inclusive) are shown from the
+    /// picture, and whether they must first be drawn into it (fresh is true then). First is where
+    /// drawing would begin (after the backdrop), overlay the last full-screen translucent command or -1.
+    public bool Use(DrawList list, int first, int overlay, float alpha, Camera? camera, Letterbox target, out int end, out bool fresh)
     {
         fresh = false;
-        if (overlay < 0)
-        {
-            Forget();
-            return false;
-        }
+        end = -1;
         var view = camera == null ? Vector3.Zero : new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y, camera.OrthographicSize);
+        var same = view == previousView ? SamePrefix(list) : 0;
+        Remember(list, view);
         var sized = texture.Id != 0 && texture.Texture.Width == target.Width && texture.Texture.Height == target.Height;
-        var nearlyOpaque = alpha >= NearlyOpaque;
-        var overlaySame = keptCount == overlay + 1 && view == keptCamera && Same(ref list[overlay], ref kept[overlay]);
-        var beneathSame = overlaySame && SameBeneath(list, overlay);
-        if (valid && sized && overlaySame && (nearlyOpaque || beneathSame)) return true;
-        // A lighter overlay waits for one frame to repeat the last before the texture is worth drawing.
-        var worth = nearlyOpaque || beneathSame;
-        Keep(list, overlay, view);
-        valid = worth;
-        if (!worth) return false;
-        if (!sized) Resize(target.Width, target.Height);
-        fresh = true;
-        return true;
+        var kept = keptEnd >= 0 && sized;
+        if (overlay >= 0)
+        {
+            var nearlyOpaque = alpha >= NearlyOpaque;
+            var sameOverlay = keptUnderOverlay && keptEnd == overlay && Same(ref list[overlay], ref keptOverlay);
+            end = overlay;
+            if (kept && sameOverlay && (nearlyOpaque || same > overlay)) return true;
+            // A lighter overlay waits for one frame to repeat the last before the picture is worth drawing.
+            return Keep(list, overlay, nearlyOpaque || same > overlay, underOverlay: true, target, out fresh);
+        }
+        // Kept while all of it is unchanged, unless much more has stopped changing since.
+        if (kept && !keptUnderOverlay && same > keptEnd && same <= keptEnd + 1 + MinCommands)
+        {
+            end = keptEnd;
+            return true;
+        }
+        end = same - 1;
+        return Keep(list, end, end - first >= MinCommands, underOverlay: false, target, out fresh);
     }
 
-    /// Drops the kept picture: the overlay has gone.
-    public void Forget()
-    {
-        valid = false;
-        keptCount = 0;
-    }
-
-    /// Starts drawing the virtual screen into the texture; the renderer draws with the returned target.
+    /// Starts drawing the virtual screen into the picture; the renderer draws with the returned target.
     public Letterbox Begin()
     {
         Raylib.BeginTextureMode(texture);
         var w = texture.Texture.Width;
         var h = texture.Texture.Height;
-        // Virtual pixels over the whole texture, as the window's viewport maps them over its box.
+        // Virtual pixels over the whole picture, as the window's viewport maps them over its box.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, Screen.Width, Screen.Height, 0, 0, 1);
@@ -81,6 +83,17 @@ public sealed class BeneathCache : IDisposable
         Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(0, 0, Screen.Width, Screen.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
+    private bool Keep(DrawList list, int end, bool worth, bool underOverlay, Letterbox target, out bool fresh)
+    {
+        fresh = worth;
+        keptEnd = worth ? end : -1;
+        keptUnderOverlay = underOverlay;
+        if (!worth) return false;
+        if (underOverlay) keptOverlay = list[end];
+        if (texture.Id == 0 || texture.Texture.Width != target.Width || texture.Texture.Height != target.Height) Resize(target.Width, target.Height);
+        return true;
+    }
+
     private void Resize(int width, int height)
     {
         if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
@@ -88,21 +101,23 @@ public sealed class BeneathCache : IDisposable
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
     }
 
-    private void Keep(DrawList list, int overlay, Vector3 view)
+    /// How many of the list's first commands are the same as the frame before.
+    private int SamePrefix(DrawList list)
     {
-        if (kept.Length < overlay + 1) kept = new DrawCommand[Math.Max(overlay + 1, kept.Length * 2)];
-        for (var i = 0; i <= overlay; i++) kept[i] = list[i];
-        keptCount = overlay + 1;
-        keptCamera = view;
+        var count = Math.Min(list.Count, previousCount);
+        for (var i = 0; i < count; i++)
+        {
+            if (!Same(ref list[i], ref previous[i])) return i;
+        }
+        return count;
     }
 
-    private bool SameBeneath(DrawList list, int overlay)
+    private void Remember(DrawList list, Vector3 view)
     {
-        for (var i = 0; i < overlay; i++)
-        {
-            if (!Same(ref list[i], ref kept[i])) return false;
-        }
-        return true;
+        if (previous.Length < list.Count) previous = new DrawCommand[Math.Max(list.Count, previous.Length * 2)];
+        for (var i = 0; i < list.Count; i++) previous[i] = list[i];
+        previousCount = list.Count;
+        previousView = view;
     }
 
     // Pictures and texts by identity or value; everything that places or tints them by value.

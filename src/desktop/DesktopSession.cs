@@ -97,18 +97,20 @@ public sealed class DesktopSession
         var first = Math.Max(0, backdrop);
         renderer.Coverage.Reset();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        // Under a full-screen overlay above the backdrop, what lies beneath may come from a picture kept of it.
+        // Under a full-screen overlay above the backdrop, and for the unchanging start of the list,
+        // what would be drawn may come from a picture kept of it.
         var overlay = renderer.Overlay(draws, camera, backdrop + 1, out var alpha);
+        var keptEnd = -1;
         var fresh = false;
-        var kept = direct && !PlainFrames && beneath.Use(draws, overlay, alpha, camera, window.Letterbox, out fresh);
-        if (fresh) DrawBeneath(backdrop, overlay, background);
+        var kept = direct && !PlainFrames && beneath.Use(draws, first, overlay, alpha, camera, window.Letterbox, out keptEnd, out fresh);
+        if (fresh) DrawBeneath(backdrop, keptEnd, background);
         window.BeginScene(background, clear: backdrop < 0 && !kept, direct);
         renderer.Target = window.Target;
         if (kept)
         {
             beneath.Draw();
             renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
-            first = overlay + 1;
+            first = keptEnd + 1;
         }
         else if (backdrop < 0) renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
         renderer.Execute(draws, camera, first);
@@ -120,8 +122,8 @@ public sealed class DesktopSession
         audio.Update();
     }
 
-    /// Draws the commands up to and including the overlay into the kept picture.
-    private void DrawBeneath(int backdrop, int overlay, Color background)
+    /// Draws the commands up to and including the end into the kept picture.
+    private void DrawBeneath(int backdrop, int end, Color background)
     {
         renderer.Target = beneath.Begin();
         GameWindow.BeginBlending();
@@ -130,7 +132,7 @@ public sealed class DesktopSession
             Raylib_cs.Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
             renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
         }
-        renderer.Execute(draws, engine.MainCamera, Math.Max(0, backdrop), overlay + 1);
+        renderer.Execute(draws, engine.MainCamera, Math.Max(0, backdrop), end + 1);
         Raylib_cs.Raylib.EndBlendMode();
         BeneathCache.End();
     }
