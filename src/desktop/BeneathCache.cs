@@ -23,6 +23,7 @@ public sealed class BeneathCache : IDisposable
     private DrawCommand[] previous = new DrawCommand[1024];
     private int previousCount;
     private Vector3 previousView;
+    private int previousSame;
     private DrawCommand keptOverlay;
     private int keptEnd = -1;
     private bool keptUnderOverlay;
@@ -37,6 +38,10 @@ public sealed class BeneathCache : IDisposable
         end = -1;
         var view = camera == null ? Vector3.Zero : new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y, camera.OrthographicSize);
         var same = view == previousView ? SamePrefix(list) : 0;
+        // Unchanged over the last two frames, not one: a command that changes every other frame
+        // would otherwise have the picture drawn afresh every other frame.
+        var steady = Math.Min(same, previousSame);
+        previousSame = same;
         Remember(list, view);
         var sized = texture.Id != 0 && texture.Texture.Width == target.Width && texture.Texture.Height == target.Height;
         var kept = keptEnd >= 0 && sized;
@@ -55,7 +60,7 @@ public sealed class BeneathCache : IDisposable
             end = keptEnd;
             return true;
         }
-        end = same - 1;
+        end = steady - 1;
         return Keep(list, end, end - first >= MinCommands, underOverlay: false, target, out fresh);
     }
 
