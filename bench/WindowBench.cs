@@ -4,8 +4,8 @@ using System.Text.RegularExpressions;
 
 namespace Grimbolt.Bench;
 
-/// (c) cold start of the program to its first drawn frame and (d) frame time in the window, read
-/// from the lines the program prints when it runs a fixed number of frames. Needs a display.
+/// (c) cold start of the program to its first drawn frame and (e) whole frames in the window against
+/// the floors, read from the lines the program prints when it runs a fixed number of frames. Needs a display.
 internal static partial class WindowBench
 {
     public static void Run()
@@ -94,7 +94,7 @@ internal static partial class WindowBench
     }
 
     /// One measured scene: what to open, with which script, and from which frame on it counts.
-    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int TimedFrom, bool EditorLevel = false);
+    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int TimedFrom, bool EditorLevel = false, bool TestAds = false);
 
     /// (e) Whole frames, presenting included, uncapped, beside the two floors drawn straight into the
     /// window: the bare loop (cleared, nothing drawn) and the background loop (one full-screen picture).
@@ -109,6 +109,7 @@ internal static partial class WindowBench
             File.WriteAllText(path, text);
             return path;
         }
+        var win = Script("level8.input", Grimbolt.Content.LevelFile.Solution(8) ?? throw new InvalidOperationException("level 8 ships no solution"));
         var runs = new FloorRun[]
         {
             new("menu", "MainMenu", 1, null, 60),
@@ -117,12 +118,18 @@ internal static partial class WindowBench
             new("level 31 swiping", "GamePlay", 31, Script("swipe.input", Swipes()), 60),
             new("level 90 at play", "GamePlay", 90, null, 60),
             // Level 8's solution wins at frame 160; the dialog is up and still from about frame 260.
-            new("win dialog (level 8)", "GamePlay", 8, Script("level8.input", Grimbolt.Content.LevelFile.Solution(8) ?? throw new InvalidOperationException("level 8 ships no solution")), 300),
+            new("win dialog (level 8)", "GamePlay", 8, win, 300),
+            // The developers' test ads: a nearly opaque backdrop and the ad's card over the dialog.
+            new("win dialog under the test ad", "GamePlay", 8, win, 300, TestAds: true),
             new("editor, 200 objects, one dragged", "LevelEditor", 1, Script("edit.input", EditorDrags()), 60, EditorLevel: true),
         };
         Console.WriteLine($"(e) whole frames, uncapped, {Rounds} rounds of game / bare floor / background floor, from the second second on; ratios per round, then their median");
         foreach (var run in runs) Compare(program, run);
     }
+
+    /// Another build of the program to set beside this one in the same rounds (the code before a
+    /// change, built elsewhere), named by GRIMBOLT_BENCH_BEFORE; then each scene prints its ratios too.
+    private static string? BeforeProgram => Environment.GetEnvironmentVariable("GRIMBOLT_BENCH_BEFORE") is { Length: > 0 } path && File.Exists(path) ? path : null;
 
     private static void Compare(string program, FloorRun run)
     {
@@ -134,17 +141,21 @@ internal static partial class WindowBench
             File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
         }
         string[] gameArgs = ["--scene", run.Scene, .. run.Input == null ? Array.Empty<string>() : ["--input", run.Input]];
-        Measure(program, dir, 2, run.Level, gameArgs, 1, uncapped: true);
+        Measure(program, dir, 2, run.Level, gameArgs, 1, uncapped: true, run.TestAds);
+        var before = BeforeProgram;
         var game = new List<Figures>();
+        var old = new List<Figures>();
         var bare = new List<Figures>();
         var background = new List<Figures>();
         for (var round = 0; round < Rounds; round++)
         {
-            var g = Measure(program, dir, GameFrames, run.Level, gameArgs, run.TimedFrom, uncapped: true);
+            var g = Measure(program, dir, GameFrames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
+            var o = before == null ? null : Measure(before, dir, GameFrames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
             var b = Measure(program, dir, FloorFrames, run.Level, ["--bare-loop"], run.TimedFrom, uncapped: true);
             var k = Measure(program, dir, FloorFrames, run.Level, ["--background-loop"], run.TimedFrom, uncapped: true);
-            if (g == null || b == null || k == null) continue;
+            if (g == null || b == null || k == null || (before != null && o == null)) continue;
             game.Add(g);
+            if (o != null) old.Add(o);
             bare.Add(b);
             background.Add(k);
         }
@@ -153,20 +164,34 @@ internal static partial class WindowBench
             Console.WriteLine($"  {run.Label}: ?");
             return;
         }
-        // Processor use at the game's own 60 frames a second, rasteriser threads included.
-        var capped = Measure(program, dir, run.TimedFrom + CappedFrames, run.Level, gameArgs, run.TimedFrom, uncapped: false);
-        string Ratios(List<Figures> floor, Func<Figures, double> pick)
-        {
-            var ratios = game.Zip(floor, (g, f) => pick(g) / pick(f)).ToList();
-            return string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))) + string.Create(CultureInfo.InvariantCulture, $" -> {Middle(ratios):F2}x");
-        }
+        // Processor use at the game's own 60 frames a second, rasteriser threads included, beside the floors'.
+        var capped = Cores(program, dir, run, gameArgs);
+        var cappedBare = Cores(program, dir, run, ["--bare-loop"]);
+        var cappedBackground = Cores(program, dir, run, ["--background-loop"]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {run.Label}: game median {Middle(game.Select(f => f.Median)):F2} ms p99 {Middle(game.Select(f => f.P99)):F2} ms, "
             + $"bare {Middle(bare.Select(f => f.Median)):F2}/{Middle(bare.Select(f => f.P99)):F2} ms, background {Middle(background.Select(f => f.Median)):F2}/{Middle(background.Select(f => f.P99)):F2} ms; "
-            + $"overdraw {Middle(game.Select(f => f.Overdraw)):F2} (max {Middle(game.Select(f => f.OverdrawMax)):F2}); cpu at 60 fps {(capped == null ? "?" : capped.Cores.ToString("F2", CultureInfo.InvariantCulture))} cores"));
-        Console.WriteLine($"    vs bare:       median {Ratios(bare, f => f.Median)}  p99 {Ratios(bare, f => f.P99)}");
-        Console.WriteLine($"    vs background: median {Ratios(background, f => f.Median)}  p99 {Ratios(background, f => f.P99)}");
+            + $"overdraw {Middle(game.Select(f => f.Overdraw)):F2} (max {Middle(game.Select(f => f.OverdrawMax)):F2}); "
+            + $"cpu at 60 fps {capped:F2} cores (bare {cappedBare:F2}, background {cappedBackground:F2}: {capped / cappedBackground:F2}x)"));
+        Console.WriteLine($"    vs bare:       median {Ratios(game, bare, f => f.Median)}  p99 {Ratios(game, bare, f => f.P99)}");
+        Console.WriteLine($"    vs background: median {Ratios(game, background, f => f.Median)}  p99 {Ratios(game, background, f => f.P99)}");
+        if (old.Count == 0) return;
+        var oldCores = Cores(before!, dir, run, gameArgs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    before: median {Middle(old.Select(f => f.Median)):F2} ms p99 {Middle(old.Select(f => f.P99)):F2} ms, overdraw {Middle(old.Select(f => f.Overdraw)):F2}, cpu at 60 fps {oldCores:F2} cores; "
+            + $"vs background median {Ratios(old, background, f => f.Median)} p99 {Ratios(old, background, f => f.P99)}"));
+        Console.WriteLine($"    after / before: median {Ratios(game, old, f => f.Median)}  p99 {Ratios(game, old, f => f.P99)}");
     }
+
+    /// Each round's ratio of the one to the other, then the median of the ratios.
+    private static string Ratios(List<Figures> game, List<Figures> floor, Func<Figures, double> pick)
+    {
+        var ratios = game.Zip(floor, (g, f) => pick(g) / pick(f)).ToList();
+        return string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))) + string.Create(CultureInfo.InvariantCulture, $" -> {Middle(ratios):F2}x");
+    }
+
+    private static double Cores(string program, string dir, FloorRun run, string[] args) =>
+        Measure(program, dir, run.TimedFrom + CappedFrames, run.Level, args, run.TimedFrom, uncapped: false, run.TestAds)?.Cores ?? double.NaN;
 
     /// The floors' own processor use at 60 frames a second, for the scenes' figures to be read against.
     public static void FloorCores(string program)
@@ -193,10 +218,10 @@ internal static partial class WindowBench
     /// What one run reports from its timed frames on.
     private sealed record Figures(double Median, double P99, double Overdraw, double OverdrawMax, double Cores);
 
-    private static Figures? Measure(string program, string dir, int frames, int level, string[] extra, int timedFrom, bool uncapped)
+    private static Figures? Measure(string program, string dir, int frames, int level, string[] extra, int timedFrom, bool uncapped, bool testAds = false)
     {
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
-            $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1}},\"strings\":{{\"language\":\"eng\"}}}}\n");
+            $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1,\"testAds\":{(testAds ? 1 : 0)}}},\"strings\":{{\"language\":\"eng\"}}}}\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         string[] common = [program, "--data-dir", dir, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--timed-from", Math.Min(timedFrom, frames).ToString(CultureInfo.InvariantCulture)];
         foreach (var a in common.Concat(uncapped ? ["--uncapped"] : []).Concat(extra)) start.ArgumentList.Add(a);

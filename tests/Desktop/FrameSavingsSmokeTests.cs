@@ -20,36 +20,37 @@ public sealed class FrameSavingsSmokeTests : IDisposable
         foreach (var folder in folders) DesktopProgram.Delete(folder);
     }
 
-    public static TheoryData<string, int, string?, int> Scenes => new()
+    public static TheoryData<string, int, string?, int, bool> Scenes => new()
     {
-        { "MainMenu", 1, null, 40 },
-        { "MapScene", 1, MapDrag, 90 },
-        { "GamePlay", 1, null, 60 },
-        { "GamePlay", 31, null, 60 },
-        { "GamePlay", 61, null, 60 },
-        // Level 8's solution wins at frame 160: its dialog, under whatever overlay follows a win.
-        { "GamePlay", 8, "solution", 320 },
-        { "LevelEditor", 1, EditorOpen, 40 },
+        { "MainMenu", 1, null, 40, false },
+        { "MapScene", 1, MapDrag, 90, false },
+        { "GamePlay", 1, null, 60, false },
+        { "GamePlay", 31, null, 60, false },
+        { "GamePlay", 61, null, 60, false },
+        // Level 8's solution wins at frame 160: its dialog, and the developers' test ad over it.
+        { "GamePlay", 8, "solution", 320, false },
+        { "GamePlay", 8, "solution", 320, true },
+        { "LevelEditor", 1, EditorOpen, 40, false },
     };
 
     [WindowTheory]
     [MemberData(nameof(Scenes))]
-    public void The_scene_looks_as_it_does_drawn_plainly(string scene, int level, string? script, int frames)
+    public void The_scene_looks_as_it_does_drawn_plainly(string scene, int level, string? script, int frames, bool testAds)
     {
-        using var saved = Shot(scene, level, script, frames, plain: false);
-        using var plain = Shot(scene, level, script, frames, plain: true);
+        using var saved = Shot(scene, level, script, frames, testAds, plain: false);
+        using var plain = Shot(scene, level, script, frames, testAds, plain: true);
 
         Assert.Equal((plain.Width, plain.Height), (saved.Width, saved.Height));
         var difference = PictureDifference.Mean(saved, 0, 0, plain);
         Assert.True(difference < Tolerance, $"{scene} (level {level}) differs from its plain picture by {difference:F2} per channel");
     }
 
-    private SKBitmap Shot(string scene, int level, string? script, int frames, bool plain)
+    private SKBitmap Shot(string scene, int level, string? script, int frames, bool testAds, bool plain)
     {
         var folder = DesktopProgram.NewDataFolder();
         folders.Add(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"),
-            $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1}},\"strings\":{{\"language\":\"eng\"}}}}\n");
+            $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1,\"testAds\":{(testAds ? 1 : 0)}}},\"strings\":{{\"language\":\"eng\"}}}}\n");
         var path = Path.Combine(folder, "window.png");
         var args = new List<string> { "--scene", scene, "--frames", frames.ToString(), "--window-shot", path };
         if (script != null)
