@@ -42,6 +42,13 @@ public static class DesktopProgram
 
     public static DesktopRun Run(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
+        using var process = Start(dataFolder, environment, arguments);
+        return process.Finish();
+    }
+
+    /// Starts the program and leaves it running, for a test that works the window from outside.
+    public static RunningProgram Start(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -54,15 +61,8 @@ public static class DesktopProgram
         // Never the real user's saves, whatever the arguments say.
         start.Environment["GRIMBOLT_DATA_DIR"] = dataFolder;
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop program did not finish within {Patience.TotalSeconds} s");
-        }
-        return new DesktopRun(process.ExitCode, output.Result, errors.Result, dataFolder);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        return new RunningProgram(process, dataFolder, Patience);
     }
 
     public static void Delete(string folder)
