@@ -69,6 +69,14 @@ public sealed class ClickWatch
         return (presses, releases);
     }
 
+    /// Whether the pointer is over the window's area of the screen (its top left corner and size):
+    /// raw events come from the whole screen, and a click on another program is none of the game's.
+    public bool PointerIn(int left, int top, int width, int height)
+    {
+        if (!XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _)) return false;
+        return x >= left && y >= top && x < left + width && y < top + height;
+    }
+
     // Raw events of the master pointer, selected on the root window: any number of clients may
     // listen to them, beside the window's own selection of ordinary button events.
     private static bool SelectRawButtons(IntPtr display)
@@ -79,7 +87,8 @@ public sealed class ClickWatch
             Marshal.WriteInt32(bits, (1 << RawButtonPress) | (1 << RawButtonRelease));
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
             var ok = XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) == 0;
-            XFlush(display);
+            // Waits until the server has taken the selection in: a click right after this call counts.
+            XSync(display, false);
             return ok;
         }
         finally
@@ -101,9 +110,12 @@ public sealed class ClickWatch
     [DllImport("libX11.so.6")] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XPending(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(IntPtr display, IntPtr ev);
-    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, bool discard);
     [DllImport("libX11.so.6")] private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
     [DllImport("libX11.so.6")] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
+    [DllImport("libX11.so.6")]
+    private static extern bool XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint buttons);
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
     private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libXi.so.6")] private static extern int XISelectEvents(IntPtr display, IntPtr window, ref EventMask masks, int count);

@@ -13,7 +13,7 @@ public sealed class WindowInput
 
     private readonly StringBuilder typed = new();
     private readonly ButtonPacer leftButton = new();
-    private bool leftSeenDown;
+    private readonly MissedClicks missed = new();
     private readonly ClickWatch? clicks = OpenClickWatch();
 
     /// F11 or Alt+Enter went down this frame.
@@ -22,7 +22,9 @@ public sealed class WindowInput
     private static ClickWatch? OpenClickWatch()
     {
         var watch = ClickWatch.TryOpen();
-        if (watch == null) Log.Info("Input: the X server's raw button events are not to be had; a click shorter than a frame may be missed");
+        Log.Info(watch == null
+            ? "Input: the X server's raw button events are not to be had; a click shorter than a frame may be missed"
+            : "Input: the X server counts the clicks, so none shorter than a frame is missed");
         return watch;
     }
 
@@ -49,9 +51,16 @@ public sealed class WindowInput
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (presses, releases) = clicks?.Drain() ?? (0, 0);
-        var bounced = presses > 0 && releases > 0 && down == leftSeenDown && Raylib.IsCursorOnScreen();
-        leftSeenDown = down;
+        // Asked of the X server only when it counted something: a round trip to it.
+        var inWindow = presses + releases > 0 && PointerInWindow();
+        var bounced = missed.Missed(down, presses, releases, inWindow);
         return leftButton.Next(down, bounced);
+    }
+
+    private bool PointerInWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return clicks!.PointerIn((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     // The key queue keeps presses that were released within the same frame; IsKeyDown would miss them.

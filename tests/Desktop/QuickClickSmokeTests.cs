@@ -23,7 +23,7 @@ public sealed class QuickClickSmokeTests : IDisposable
     {
         using var display = VirtualDisplay.Start("-screen", "0", "1280x720x24");
         // The bomb stands at (0.6, -3.6) in the world: 683, 619 in the window from its top left.
-        var run = ClickOnce(display, "GamePlay", 300, "Scene: GamePlay", 683, 619, shot: null);
+        var run = ClickOnce(display, "GamePlay", 300, 683, 619, shot: null);
         Assert.Contains("Win the game", File.ReadAllText(Path.Combine(folder, "grimbolt.log")));
         Assert.True(run.ExitCode == 0, run.Describe());
     }
@@ -39,7 +39,7 @@ public sealed class QuickClickSmokeTests : IDisposable
 
         // Items sits at 392, 28 in the window from its top left; its palette opens along the left side.
         var clickedShot = Path.Combine(folder, "clicked.png");
-        var run = ClickOnce(display, "LevelEditor", 120, "Scene: LevelEditor", 392, 28, clickedShot);
+        var run = ClickOnce(display, "LevelEditor", 120, 392, 28, clickedShot);
         Assert.True(run.ExitCode == 0, run.Describe());
         var (before, after) = (Screenshot.Load(idleShot), Screenshot.Load(clickedShot));
         var changed = 0;
@@ -53,8 +53,8 @@ public sealed class QuickClickSmokeTests : IDisposable
         Assert.True(changed > 10_000, $"the palette's place changed in only {changed} pixels\n{run.Describe()}");
     }
 
-    // Starts the program, waits for its scene and its window, clicks once at a window point and lets it finish.
-    private DesktopRun ClickOnce(VirtualDisplay display, string scene, int frames, string readyLine, int x, int y, string? shot)
+    // Starts the program, waits for its scene and the window's input, clicks once at a window point and lets it finish.
+    private DesktopRun ClickOnce(VirtualDisplay display, string scene, int frames, int x, int y, string? shot)
     {
         var arguments = new List<string> { "--data-dir", folder, "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture) };
         if (shot != null) arguments.AddRange(["--screenshot", shot]);
@@ -62,7 +62,8 @@ public sealed class QuickClickSmokeTests : IDisposable
         using var program = DesktopProgram.Start(folder, environment, [.. arguments]);
         var log = Path.Combine(folder, "grimbolt.log");
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains(readyLine)))
+        // The window reads its input once the scene is built; from then on no click is lost.
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Input: the X server counts the clicks")))
         {
             if (program.HasExited || waited.Elapsed > Patience) return program.Finish();
             Thread.Sleep(50);
