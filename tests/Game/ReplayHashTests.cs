@@ -42,6 +42,8 @@ public sealed class ReplayHashTests
             if (frame % 30 != 29) continue;
             foreach (var go in runner.Engine.Objects)
             {
+                // A tip board is a drawing beside the level, not part of its play.
+                if (go.GetComponent<Grimbolt.Devices.TipBoard>() != null) continue;
                 var p = go.Transform.Position;
                 var q = go.Transform.Rotation;
                 foreach (var f in new[] { p.X, p.Y, q.Z, q.W }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211ul;

@@ -14,6 +14,7 @@ public static class TemplateCatalog
         Templates.Bomb, Templates.Crate, Templates.CrateFixed, Templates.Weight,
         Templates.Saw, Templates.SpinningSaw, Templates.Dart,
         Templates.Ground, Templates.Brick1, Templates.Brick2, Templates.Brick4, Templates.Pillar, Templates.Ledge, Templates.Slope,
+        Templates.TipBoard,
     ];
 
     /// The palette pictures of the level machines (declared before them: static fields start in order).

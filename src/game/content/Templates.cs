@@ -30,6 +30,9 @@ public static class Templates
     public static Template Ledge { get; } = Brick("Bricks/Ledge", "art/props/ledge_15x03", 1.5f, 0.3f);
     public static Template Slope { get; } = Placeable("Bricks/Slope", "art/props/slope_2x1", BuildSlope);
 
+    /// A board with a one-line tip; its line comes from the level file's entry. Nobody places it from a palette.
+    public static Template TipBoard { get; } = new("Tips/TipBoard", BuildTipBoard);
+
     /// A rope of the given number of links hanging from an anchor at the template's origin, with a
     /// load at its end; with a button offset, a touch button there takes the rope's top link away.
     /// A load turned on the rope by loadRotation degrees (darts hang tip down at -90).
@@ -108,6 +111,7 @@ public static class Templates
         Body(go);
         Circle(go, 0.37f, density: 1.5f);
         go.AddComponent<Bomb>().explosion = Explosion;
+        Touchable(go, 0.5f);
         Placeable<Item>(go, "Items/Bomb");
     }
 
@@ -117,6 +121,7 @@ public static class Templates
         Body(go);
         Box(go, 1f, 1f, density: 2f, friction: 0.8f);
         go.AddComponent<Wood>();
+        Touchable(go, 0.65f);
         Placeable<Item>(go, "Items/Crate");
     }
 
@@ -126,6 +131,7 @@ public static class Templates
         Picture(go, "art/props/crate_bolted", 1f, 1f, OrderDevice);
         Box(go, 1f, 1f, friction: 0.8f);
         go.AddComponent<Wood>();
+        Touchable(go, 0.65f);
         Placeable<Item>(go, "Items/CrateFixed");
     }
 
@@ -138,6 +144,7 @@ public static class Templates
         body.IsBullet = true;
         if (spinning) body.AngularVelocity = -360f;
         Circle(go, 0.56f, density: 3f, friction: 0.3f);
+        RefusesTouch(go);
         var trap = Placeable<Trap>(go, path);
         trap.effect = Trap.Effect.DEAD;
     }
@@ -150,6 +157,7 @@ public static class Templates
         var body = Body(go);
         body.IsBullet = true;
         Box(go, 0.8f, 0.14f, density: 2f, friction: 0.2f);
+        RefusesTouch(go);
         var trap = Placeable<Trap>(go, "Traps/Dart");
         trap.effect = Trap.Effect.DEAD;
     }
@@ -159,7 +167,14 @@ public static class Templates
         Picture(go, "art/props/weight", 0.8f, 0.8f, OrderDevice);
         Body(go);
         Box(go, 0.75f, 0.6f, new Vector2(0f, -0.08f), density: 3f);
+        RefusesTouch(go);
         Placeable<Item>(go, "Items/Weight");
+    }
+
+    private static void BuildTipBoard(GameObject go)
+    {
+        go.AddComponent<TipBoard>().order = OrderTip;
+        go.AddComponent<TipUntilFirstUse>();
     }
 
     private static void BuildBrick(GameObject go, string path, string art, float width, float height)
@@ -167,6 +182,8 @@ public static class Templates
         go.Layer = GroundLayer;
         Picture(go, art, width, height, OrderScenery);
         Box(go, width, height, friction: 0.7f);
+        // The ground is the floor of the whole level, not a thing one would tap.
+        if (path != Ground.Name) RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -177,6 +194,7 @@ public static class Templates
         var ramp = go.AddComponent<PolygonCollider2D>();
         ramp.Points = [new(-1f, -0.5f), new(1f, -0.5f), new(1f, 0.5f)];
         ramp.Friction = 0.5f;
+        RefusesTouch(go);
         Placeable<Item>(go, "Bricks/Slope");
     }
 }
