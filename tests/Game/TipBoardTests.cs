@@ -22,14 +22,14 @@ public class TipBoardTests
     [MemberData(nameof(Shipped))]
     public void Only_the_levels_that_bring_a_new_device_carry_a_tip_in_both_languages(int level)
     {
-        var tips = LevelFile.Load(level)!.GetAllObjects()!.Where(e => e.objectTemplate == Templates.TipBoard).ToArray();
+        var tips = TipsOf(level);
 
         Assert.Equal(TipLevels.Contains(level) ? 1 : 0, tips.Length);
         foreach (var tip in tips)
         {
-            Assert.False(string.IsNullOrWhiteSpace(tip.tip?.English), $"level {level}: no English line");
-            Assert.False(string.IsNullOrWhiteSpace(tip.tip?.Vietnamese), $"level {level}: no Vietnamese line");
-            Assert.DoesNotContain('\n', tip.tip!.English + tip.tip.Vietnamese);
+            Assert.False(string.IsNullOrWhiteSpace(tip.English), $"level {level}: no English line");
+            Assert.False(string.IsNullOrWhiteSpace(tip.Vietnamese), $"level {level}: no Vietnamese line");
+            Assert.NotEqual(tip.English, tip.Vietnamese);
         }
     }
 
@@ -39,7 +39,7 @@ public class TipBoardTests
     {
         using var runner = GameFixture.Level(level, script: LevelFile.Solution(level));
         var board = runner.All<TipBoard>().Single();
-        var shipped = LevelFile.Load(level)!.GetAllObjects()!.Single(e => e.tip != null).tip!;
+        var shipped = TipsOf(level).Single();
         var uses = DeviceUse.Current.Uses;
         runner.Step();
         Assert.Equal(shipped.English, board.Shown);
@@ -105,28 +105,33 @@ public class TipBoardTests
     }
 
     [Theory]
-    [InlineData("\"tip\":\"Touch it\"")]
-    [InlineData("\"tip\":{\"eng\":\"Touch it\"}")]
-    [InlineData("\"tip\":{\"eng\":\"Touch it\",\"vie\":\"\"}")]
-    public void A_tip_without_a_line_in_each_language_is_named_in_the_level_files_problems(string tip)
+    [InlineData("Tips/Tip|Touch it")]
+    [InlineData("Tips/Tip|Touch it|")]
+    [InlineData("Tips/Tip|Touch it |Chạm vào")]
+    [InlineData("Tips/Tip|Touch it|Chạm|vào")]
+    [InlineData("Tips/Tip|Touch\tit|Chạm vào")]
+    public void A_tip_without_one_line_in_each_language_is_named_in_the_level_files_problems(string path)
     {
         using var log = Log.Capture();
         var problems = new List<string>();
-        var data = LevelFile.Read("{\"objects\":[{\"template\":\"Tips/TipBoard\",\"position\":[0,0]," + tip + "}]}", "levels/level99.json", problems);
+        var data = LevelFile.Read("{\"objects\":[{\"template\":" + System.Text.Json.JsonSerializer.Serialize(path) + ",\"position\":[0,0]}]}", "levels/level99.json", problems);
 
-        Assert.Contains("\"tip\"", Assert.Single(problems));
-        Assert.Null(Assert.Single(data.GetAllObjects()!).tip);
+        Assert.Contains("unknown template", Assert.Single(problems));
+        Assert.Empty(data.GetAllObjects() ?? []);
     }
 
     [Fact]
-    public void A_tip_is_written_back_as_it_was_read()
+    public void A_tip_is_written_back_as_it_was_read_with_its_letters_unescaped()
     {
-        const string text = "{\"background\":\"\",\"objects\":[\n{\"template\":\"Tips/TipBoard\",\"position\":[1.5,-2],\"tip\":{\"eng\":\"Say \\\"hi\\\"\",\"vie\":\"Chạm để phá bom.\"}}\n]}\n";
+        const string text = "{\"background\":\"\",\"objects\":[\n{\"template\":\"Tips/Tip|Say \\\"hi\\\"|Chạm để phá bom.\",\"position\":[1.5,-2]}\n]}\n";
         var problems = new List<string>();
         var data = LevelFile.Read(text, "test", problems);
 
         Assert.Empty(problems);
-        Assert.Equal(new TipText("Say \"hi\"", "Chạm để phá bom."), data.GetAllObjects()![0].tip);
+        Assert.Equal(new TipText("Say \"hi\"", "Chạm để phá bom."), TipFamily.Parse(data.GetAllObjects()![0].objectTemplate!.Name));
         Assert.Equal(text, LevelFile.Write(data));
     }
+
+    private static TipText[] TipsOf(int level) =>
+        LevelFile.Load(level)!.GetAllObjects()!.Select(e => TipFamily.Parse(e.objectTemplate!.Name)).OfType<TipText>().ToArray();
 }

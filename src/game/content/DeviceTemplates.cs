@@ -440,7 +440,7 @@ internal static class DeviceTemplates
         var pow = go.AddComponent<PunchBurst>();
         pow.boxer = boxer;
         pow.fist = fist.Transform;
-        pow.burst = Sprites.Get("art/props/punch_burst", 0.8f, 0.8f);
+        pow.burst = Sprites.Get("art/props/punch_burst", 1f, 1f);
         pow.order = OrderCue;
         RefusesTouch(go);
         Placeable<Item>(go, path);

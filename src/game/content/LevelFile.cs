@@ -17,15 +17,15 @@ namespace Grimbolt.Content;
 ///   {"template":"Traps/MovingTrap","position":[2,-4,0],"rotation":[0,180,0],"target":[-3,0,0]}
 ///   ]}
 ///
-/// "rotation" (Euler degrees), "scale", "target" (a trap's patrol distance or flight offset),
-/// "movingMode" and "tip" (a tip board's line: {"eng":"…","vie":"…"}) may be left out. A file that does not read, or an entry that names no known template,
+/// "rotation" (Euler degrees), "scale", "target" (a trap's patrol distance or flight offset) and
+/// "movingMode" may be left out. A file that does not read, or an entry that names no known template,
 /// is logged with the file and the entry, and the rest of the level is still placed.
 public static class LevelFile
 {
     private const string BackgroundFolder = "art/backgrounds/";
-    private static readonly string[] EntryKeys = ["template", "position", "rotation", "scale", "target", "movingMode", "tip"];
+    private static readonly string[] EntryKeys = ["template", "position", "rotation", "scale", "target", "movingMode"];
 
-    /// Texts are written as they read (Vietnamese letters unescaped), quotes and controls escaped.
+    /// Names are written as they read (a tip's Vietnamese letters unescaped), quotes and controls escaped.
     private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// The numbers of the shipped levels, in order (level1.json … level90.json; while the game is built, some may be missing).
@@ -108,17 +108,12 @@ public static class LevelFile
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? ""));
+            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? "", TextOptions));
             text.Append(",\"position\":").Append(Vector(e.position));
             if (e.rotation != Vector3.Zero) text.Append(",\"rotation\":").Append(Vector(e.rotation));
             if (e.scale != Vector3.One) text.Append(",\"scale\":").Append(Vector(e.scale));
             if (e.target is { } target) text.Append(",\"target\":").Append(Vector(target));
             if (e.movingMode != FlyingTrap.MovingMode.STRAIGHT) text.Append(",\"movingMode\":").Append((int)e.movingMode);
-            if (e.tip is { } tip)
-            {
-                text.Append(",\"tip\":{\"eng\":").Append(JsonSerializer.Serialize(tip.English, TextOptions));
-                text.Append(",\"vie\":").Append(JsonSerializer.Serialize(tip.Vietnamese, TextOptions)).Append('}');
-            }
             text.Append('}').Append(i < entries.Count - 1 ? ",\n" : "\n");
         }
         return text.Append("]}\n").ToString();
@@ -176,21 +171,7 @@ public static class LevelFile
                 entry.movingMode = (FlyingTrap.MovingMode)m;
             else problem($"\"movingMode\" {mode.GetRawText()} is not 0 or 1");
         }
-        if (element.TryGetProperty("tip", out var tip)) entry.tip = ReadTip(tip, problem);
         return entry;
-    }
-
-    /// A line in both languages, each a text of its own that is not empty.
-    private static TipText? ReadTip(JsonElement element, Action<string> problem)
-    {
-        string? Text(string language) =>
-            element.ValueKind == JsonValueKind.Object && element.TryGetProperty(language, out var t) && t.ValueKind == JsonValueKind.String
-                ? t.GetString() : null;
-        var english = Text("eng");
-        var vietnamese = Text("vie");
-        if (!string.IsNullOrWhiteSpace(english) && !string.IsNullOrWhiteSpace(vietnamese)) return new TipText(english, vietnamese);
-        problem($"\"tip\" {element.GetRawText()} is not a line in \"eng\" and in \"vie\"");
-        return null;
     }
 
     /// Two or three finite numbers; z is 0 when left out.

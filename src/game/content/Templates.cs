@@ -30,9 +30,6 @@ public static class Templates
     public static Template Ledge { get; } = Brick("Bricks/Ledge", "art/props/ledge_15x03", 1.5f, 0.3f);
     public static Template Slope { get; } = Placeable("Bricks/Slope", "art/props/slope_2x1", BuildSlope);
 
-    /// A board with a one-line tip; its line comes from the level file's entry. Nobody places it from a palette.
-    public static Template TipBoard { get; } = new("Tips/TipBoard", BuildTipBoard);
-
     /// A rope of the given number of links hanging from an anchor at the template's origin, with a
     /// load at its end; with a button offset, a touch button there takes the rope's top link away.
     /// A load turned on the rope by loadRotation degrees (darts hang tip down at -90).
@@ -169,12 +166,6 @@ public static class Templates
         Box(go, 0.75f, 0.6f, new Vector2(0f, -0.08f), density: 3f);
         RefusesTouch(go);
         Placeable<Item>(go, "Items/Weight");
-    }
-
-    private static void BuildTipBoard(GameObject go)
-    {
-        go.AddComponent<TipBoard>().order = OrderTip;
-        go.AddComponent<TipUntilFirstUse>();
     }
 
     private static void BuildBrick(GameObject go, string path, string art, float width, float height)

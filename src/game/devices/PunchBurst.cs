@@ -32,7 +32,7 @@ public sealed class PunchBurst : Behaviour, IDrawable
         if (burst == null || fist == null || !IsShowing) return;
         var t = (Time.CurrentTime - firedAt) / Duration;
         var at = new Vector2(fist.Position.X, fist.Position.Y) + ahead;
-        var m = Matrix3x2.CreateScale(0.5f + 0.7f * t) * Matrix3x2.CreateTranslation(at);
+        var m = Matrix3x2.CreateScale(0.6f + 0.6f * t) * Matrix3x2.CreateTranslation(at);
         list.Sprite(DrawSpace.World, order, burst, m, Color.White.WithAlpha(1f - t * t));
     }
 }

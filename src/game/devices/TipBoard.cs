@@ -23,8 +23,6 @@ public sealed class TipBoard : Behaviour, IDrawable
 
     private float width;
 
-    public void Say(TipText tip) => text = tip;
-
     protected override void Start()
     {
         Shown = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng")) ? text.English : text.Vietnamese;

@@ -239,7 +239,6 @@ public sealed class GamePlayUIScript : Behaviour
             instance.Transform.EulerAngles = entry.rotation;
             instance.Transform.SetParent(levelParent, true);
             if (entry.target is { } target) LoadTrapSettings(instance, target, entry.movingMode);
-            if (entry.tip is { } tip) instance.GetComponent<TipBoard>()?.Say(tip);
             if (instance.GetComponent<Zombie>() != null)
             {
                 zombieList.Add(instance);

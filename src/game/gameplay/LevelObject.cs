@@ -17,9 +17,6 @@ public sealed class LevelObject
     public Vector3? target;
     public FlyingTrap.MovingMode movingMode = FlyingTrap.MovingMode.STRAIGHT;
 
-    /// A tip board's line in both languages; null for every other object.
-    public TipText? tip;
-
     /// A record of a transform's world position, world Euler angles and local scale.
     public static LevelObject Create(Template objectTemplate, Transform transform) => new()
     {
