@@ -15,6 +15,7 @@ namespace Grimbolt.Content;
 ///   {"background":"art/backgrounds/bg_world1","objects":[
 ///   {"template":"Bricks/Ground","position":[-8,-4.5,0]},
 ///   {"template":"Traps/MovingTrap","position":[2,-4,0],"rotation":[0,180,0],"target":[-3,0,0]}
+///   {"template":"Tips/Tip|The saw cart rolls to and fro|Xe cưa chạy qua chạy lại","position":[0,3]}
 ///   ]}
 ///
 /// "rotation" (Euler degrees), "scale", "target" (a trap's patrol distance or flight offset) and
