@@ -20,14 +20,16 @@ public static class WindowPlacementFile
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxBytes)
-            {
-                SetAside(path, $"is {info.Length} bytes, more than a placement's {MaxBytes}");
-                return null;
-            }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = RegularFile.ReadAllText(path, MaxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (UnreadableFileException e) when (e.TooLarge)
+        {
+            SetAside(path, $"it is more than a placement's {MaxBytes} bytes");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -37,6 +37,28 @@ public static class LevelFile
         return text == null ? null : Read(text, FileName(level));
     }
 
+    /// Far more than the richest level; a bigger file is not a level.
+    public const int MaxFileBytes = 8 << 20;
+
+    /// Reads a level file from disk (a designer's, not a shipped one); null, with the reason among the
+    /// problems and in the log, when there is no such regular file or it is too large to be a level.
+    public static AssetLevelData? ReadFile(string path, List<string>? problems = null)
+    {
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var line = $"Level file {path}: cannot be read: {e.Message}";
+            Log.Warning(line);
+            problems?.Add(line);
+            return null;
+        }
+        return Read(text, path, problems);
+    }
+
     /// The solution script of a shipped level, or null.
     public static string? Solution(int level) => ContentFiles.ReadText($"levels/solutions/level{level}.input");
 
