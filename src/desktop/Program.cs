@@ -49,6 +49,7 @@ public static class Program
         finally
         {
             Log.OpenFile(null);
+            GameSetup.DataFolder.RemoveSessionFolder();
         }
     }
 

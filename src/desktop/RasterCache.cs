@@ -8,7 +8,7 @@ namespace Grimbolt.Desktop;
 /// start-up reads pixels instead of parsing and drawing SVG. A file that is missing, short, of another
 /// size or whose checksum does not match is ignored (and overwritten by the caller's fresh picture);
 /// the cache can never stop the game from drawing. The folder is held under a size cap: past it the
-/// pictures used longest ago go first (each use marks its file), and a picture bigger than any the game
+/// pictures used longest ago go first (each use marks its file's access time), and a picture bigger than any the game
 /// draws on a full screen is not kept at all.
 public sealed class RasterCache
 {
@@ -180,14 +180,15 @@ public sealed class RasterCache
         {
             held = (held ?? Pictures().Sum(f => f.Length) - added) + added;
             if (held <= CapBytes) return;
-            // Oldest use first: a file's write time is its last use.
-            foreach (var file in Pictures().OrderBy(f => f.LastWriteTimeUtc))
+            // Oldest use first: a file's access time is set at each use.
+            foreach (var file in Pictures().OrderBy(f => f.LastAccessTimeUtc))
             {
                 if (held <= CapBytes) break;
+                var length = file.Length;
                 try
                 {
                     file.Delete();
-                    held -= file.Length;
+                    held -= length;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -215,7 +216,8 @@ public sealed class RasterCache
     {
         try
         {
-            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            // Set by hand: many systems do not update access times on a read.
+            File.SetLastAccessTimeUtc(path, DateTime.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
