@@ -66,14 +66,16 @@ public static class LevelFile
     public static IReadOnlyList<WrongMove> WrongMoves(int level) =>
         WrongMove.ParseAll(ContentFiles.ReadText($"levels/solutions/level{level}.wrong") ?? "");
 
-    /// Reads a level file. Every problem is logged and, when a list is given, added to it; what can be read is kept.
+    /// Reads a level file. Every problem is added to the list when one is given, and the first few are logged
+    /// (the rest summed up in one line); what can be read is kept.
     public static AssetLevelData Read(string text, string fileName, List<string>? problems = null)
     {
         var data = new AssetLevelData();
+        using var logged = new LogBatch($"Level file {fileName}");
         void Problem(string what)
         {
             var line = $"Level file {fileName}: {what}";
-            Log.Warning(line);
+            logged.Warning(line);
             problems?.Add(line);
         }
 

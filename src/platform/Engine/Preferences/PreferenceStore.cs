@@ -317,8 +317,9 @@ public sealed class PreferenceStore
         foreach (var (key, value) in file.Strings) strings[key] = value;
         file.Ints.Clear();
         file.Strings.Clear();
+        using var logged = new LogBatch($"the preference file {FilePath}");
         foreach (var problem in problems)
-            Log.Warning($"the preference file {FilePath}: {problem}");
+            logged.Warning($"the preference file {FilePath}: {problem}");
     }
 
     // Temporary files of saves that were killed half way, named as Save names them.
