@@ -17,6 +17,9 @@ public static class WindowPlacementFile
     /// The stored placement, or null (first run, or nothing usable; the log says which).
     public static WindowPlacement? Load(string path)
     {
+        // Saves killed half way leave their temporary files; none is of any use now.
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+            StaleFiles.Remove(folder, name => StaleFiles.IsGuidTemporary(name, Path.GetFileName(path), ".tmp"));
         string text;
         try
         {
