@@ -168,7 +168,8 @@ public static class LevelFile
             return null;
         }
         var path = templateName.GetString()!;
-        var template = TemplateCatalog.Find(path);
+        // Quietly: the problem below is the file's own line in the log, held with the file's other problems.
+        var template = TemplateCatalog.FindQuietly(path);
         if (template == null)
         {
             problem($"unknown template \"{path}\"");
