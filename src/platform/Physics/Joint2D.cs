@@ -19,7 +19,6 @@ public abstract class Joint2D : WorldMember
     private List<Component>? dependencies;
 
     internal Joint? Aether;
-    internal bool Queued;
     internal bool Registered;
     internal bool RebuildNeeded;
     internal Rigidbody2D? OwnBody;

@@ -29,7 +29,6 @@ public sealed class Rigidbody2D : WorldMember
     private float pendingAngularImpulse;
 
     internal Body? Body;
-    internal bool Queued;
     internal bool Registered;
     internal readonly List<Collider2D> Colliders = new(2);
     internal readonly List<Joint2D> Joints = new(0);
