@@ -47,7 +47,7 @@ public sealed class PhysicsWorld2D
     private SolverIterations iterations;
     private Body? ground;
     private int nextColliderId = 1;
-    private int ropeGroups;
+    private int collisionGroups;
     private int effectorGeneration;
     private int stepIndex;
     private bool applying;
@@ -152,11 +152,11 @@ public sealed class PhysicsWorld2D
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         ValidLayer(layerA) && ValidLayer(layerB) && (layerMasks[layerA] & (1u << layerB)) == 0;
 
-    /// A fresh negative collision group: colliders in it never touch each other (a rope's links).
-    public int NewRopeGroup()
+    /// A fresh negative collision group: colliders put in it never touch one another.
+    public int NewNonCollidingGroup()
     {
-        ropeGroups = ropeGroups % short.MaxValue + 1;
-        return -ropeGroups;
+        collisionGroups = collisionGroups % short.MaxValue + 1;
+        return -collisionGroups;
     }
 
     private static bool ValidLayer(int layer) => layer is >= 0 and < 32;
