@@ -127,7 +127,7 @@ public sealed class GameEngine : IDisposable
     // Start runs at three points of the frame, each for objects made just before it, so that no
     // object ever gets a callback of the next phase before its Start: after input (objects made
     // last frame, or by a scene load), after each fixed step (objects made by a contact callback,
-    // such as a bomb's blast, before the next FixedUpdate) and after the pointer callbacks (objects
+    // such as debris, before the next FixedUpdate) and after the pointer callbacks (objects
     // made by a touch, before their first Update).
     private void TickSteps(float deltaTime, RawInput input)
     {
