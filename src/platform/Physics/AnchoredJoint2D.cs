@@ -30,10 +30,6 @@ public abstract class AnchoredJoint2D : Joint2D
         }
     }
 
-    /// When set (the default), the connected anchor is worked out when the joint is first built,
-    /// and kept from then on.
-    public bool AutoConfigureConnectedAnchor { get => autoConfigureConnectedAnchor; set { autoConfigureConnectedAnchor = value; MarkRebuild(); } }
-
     internal override Vector2 OwnAnchorWorld() => ToWorld(Transform, anchor);
 
     internal override Vector2 ConnectedAnchorWorld(Vector2 ownAnchorWorld)

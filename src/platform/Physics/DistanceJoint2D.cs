@@ -30,9 +30,6 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         }
     }
 
-    /// When set (the default), the distance is the anchors' distance when the joint is first built.
-    public bool AutoConfigureDistance { get => autoConfigureDistance; set { autoConfigureDistance = value; MarkRebuild(); } }
-
     public bool MaxDistanceOnly { get => maxDistanceOnly; set { maxDistanceOnly = value; MarkRebuild(); } }
 
     /// Spring frequency in hertz; 0 (the default) is rigid.

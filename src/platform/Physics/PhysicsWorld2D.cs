@@ -108,8 +108,6 @@ public sealed class PhysicsWorld2D
     /// Physics steps taken so far in this scene.
     public int StepCount => stepIndex;
 
-    public int BodyCount => bodies.Count;
-
     /// Bytes the physics library itself allocated inside its last step (this thread), so a
     /// measurement can tell the library's allocations from ours.
     public long LastStepAllocatedBytes { get; private set; }
