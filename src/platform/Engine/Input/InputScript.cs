@@ -50,7 +50,10 @@ public sealed class InputScript
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         var bytes = new byte[info.Length];
         stream.ReadExactly(bytes);
-        return Parse(System.Text.Encoding.UTF8.GetString(bytes));
+        // Editors on some systems start a UTF-8 file with a byte-order mark; it is no part of the script.
+        var preamble = System.Text.Encoding.UTF8.Preamble;
+        var start = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes, start, bytes.Length - start));
     }
 
     /// Throws FormatException naming the line of the first malformed event.
