@@ -47,18 +47,21 @@ public sealed class DesktopSession
     }
 
     /// Runs until the window closes, the game quits, or the frame budget is spent; then writes the
-    /// last frame's screenshot if one was asked for, and shuts the engine down in order. False when a
-    /// screenshot was asked for and not written: it failed, or the run ended before its frame.
+    /// last frame's screenshot if one was asked for, and shuts the engine down in order. False when the
+    /// screenshot's frame came and its picture could not be written; a run the player or a signal ended
+    /// earlier never owed one.
     public bool Run(int frameBudget, string? lastFrameScreenshot, FrameStats stats)
     {
         var frames = 0;
-        var pictured = lastFrameScreenshot == null;
+        var pictured = true;
         while (!window.CloseRequested && !host.QuitRequested)
         {
             var start = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.SetTargetFPS(Uncapped ? 0 : Math.Max(1, engine.Clock.TargetFrameRate));
             var last = frameBudget > 0 && frames + 1 >= frameBudget;
-            if (RunFrame(last ? lastFrameScreenshot : null)) pictured = true;
+            var shot = last ? lastFrameScreenshot : null;
+            var written = RunFrame(shot);
+            if (shot != null) pictured = written;
             window.Present();
             // The whole frame, presenting included: under software GL the swap is a good share of it.
             stats.AddFrame(start, Stopwatch.GetTimestamp());
@@ -68,7 +71,7 @@ public sealed class DesktopSession
             if (last) break;
         }
         engine.Shutdown();
-        if (!pictured && frames < frameBudget) Log.Error($"Screenshot: the run ended after {frames} of {frameBudget} frames, before the picture for {lastFrameScreenshot}");
+        if (lastFrameScreenshot != null && frames < frameBudget) Log.Info($"Screenshot: the run ended after {frames} of {frameBudget} frames, before the picture for {lastFrameScreenshot}");
         return pictured;
     }
 

@@ -124,10 +124,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, kill(process.Id, signal));
         var run = DesktopProgram.WaitFor(process, folder);
 
-        // A run stopped before its picture says so; the bare loop has none to make.
-        Assert.True(run.ExitCode == (mode == "bare-loop" ? 0 : 1), run.Describe());
+        // The game and the bare loop end as when the window is closed; a sheet stopped half way was not made.
+        Assert.True(run.ExitCode == (mode == "level-sheet" ? 1 : 0), run.Describe());
         Assert.False(File.Exists(picture), run.Describe());
-        if (mode == "game") Assert.Contains("was not written", run.Errors);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_when_its_frame_comes_fails_the_run_saying_so()
+    {
+        var folder = NewFolder();
+        var shots = Path.Combine(folder, "shots");
+        using var process = DesktopProgram.Start(folder, new Dictionary<string, string>(),
+            "--scene", "Sandbox", "--frames", "240", "--screenshot", Path.Combine(shots, "last.png"));
+        WaitForLogLine(folder, "opening", process);
+        // The folder passed the check at start; by the last frame a file stands in its place.
+        Directory.Delete(shots, recursive: true);
+        File.WriteAllText(shots, "not a folder");
+
+        var run = DesktopProgram.WaitFor(process, folder);
+
+        Assert.True(run.ExitCode == 1, run.Describe());
+        Assert.Contains("the screenshot", run.Errors);
+        Assert.Contains("was not written", run.Errors);
     }
 
     private static void WaitForLogLine(string folder, string words, Process process)
