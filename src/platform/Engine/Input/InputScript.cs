@@ -42,18 +42,17 @@ public sealed class InputScript
     /// device or a pipe passed by mistake can neither hang the game nor fill its memory.
     public static InputScript Load(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException($"no input script {path}", path);
-        if (info.Length == 0 || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0)
-            throw new FormatException($"Input script {path} is empty or not a regular file");
-        if (info.Length > MaxBytes) throw new FormatException($"Input script {path} is larger than {MaxBytes} bytes");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[info.Length];
-        stream.ReadExactly(bytes);
-        // Editors on some systems start a UTF-8 file with a byte-order mark; it is no part of the script.
-        var preamble = System.Text.Encoding.UTF8.Preamble;
-        var start = bytes.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
-        return Parse(System.Text.Encoding.UTF8.GetString(bytes, start, bytes.Length - start));
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxBytes);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new FormatException($"Input script {e.Message}", e);
+        }
+        if (text.Length == 0) throw new FormatException($"Input script {path} is empty");
+        return Parse(text);
     }
 
     /// Throws FormatException naming the line of the first malformed event.
