@@ -30,7 +30,7 @@ public static class StaleFiles
         return removed;
     }
 
-    /// A name made of a base, a dot, 32 hexadecimal digits and a suffix, as "prefs.json.&lt;guid&gt;.tmp".
+    /// A name made of a base, a dot, 32 hexadecimal digits and a suffix, as "prefs.json.GUID.tmp".
     public static bool IsGuidTemporary(string name, string baseName, string suffix)
     {
         if (!name.StartsWith(baseName + ".", StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal)) return false;
