@@ -43,11 +43,11 @@ public static class DesktopProgram
     public static DesktopRun Run(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         using var process = Start(dataFolder, environment, arguments);
-        return process.Finish();
+        return WaitFor(process, dataFolder);
     }
 
-    /// Starts the program and leaves it running, for a test that works the window from outside.
-    public static RunningProgram Start(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    /// Starts the program without waiting for it, for a test that acts on it while it runs.
+    public static Process Start(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -61,8 +61,20 @@ public static class DesktopProgram
         // Never the real user's saves, whatever the arguments say.
         start.Environment["GRIMBOLT_DATA_DIR"] = dataFolder;
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        return new RunningProgram(process, dataFolder, Patience);
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+    }
+
+    /// Waits for a started program to end (killing it past the patience) and tells what it left.
+    public static DesktopRun WaitFor(Process process, string dataFolder)
+    {
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop program did not finish within {Patience.TotalSeconds} s");
+        }
+        return new DesktopRun(process.ExitCode, output.Result, errors.Result, dataFolder);
     }
 
     public static void Delete(string folder)

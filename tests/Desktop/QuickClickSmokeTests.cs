@@ -80,7 +80,7 @@ public sealed class QuickClickSmokeTests : IDisposable
         // The window reads its input once the scene is built; from then on no click is lost.
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Input: the X server counts the clicks")))
         {
-            if (program.HasExited || waited.Elapsed > Patience) return program.Finish();
+            if (program.HasExited || waited.Elapsed > Patience) return DesktopProgram.WaitFor(program, folder);
             Thread.Sleep(50);
         }
         foreach (var command in commands)
@@ -89,7 +89,7 @@ public sealed class QuickClickSmokeTests : IDisposable
             // Time for a panel to open between steps, as a person leaves it.
             Thread.Sleep(500);
         }
-        return program.Finish();
+        return DesktopProgram.WaitFor(program, folder);
     }
 
     private static void Xdotool(VirtualDisplay display, params string[] arguments)
