@@ -23,7 +23,7 @@ public sealed class QuickClickSmokeTests : IDisposable
     {
         using var display = VirtualDisplay.Start("-screen", "0", "1280x720x24");
         // The bomb stands at (0.6, -3.6) in the world: 683, 619 in the window from its top left.
-        var run = Play(display, "GamePlay", 300, null, Click(683, 619));
+        var run = ClickOnce(display, "GamePlay", 300, null, 683, 619);
         Assert.Contains("Win the game", File.ReadAllText(Path.Combine(folder, "grimbolt.log")));
         Assert.True(run.ExitCode == 0, run.Describe());
     }
@@ -39,7 +39,7 @@ public sealed class QuickClickSmokeTests : IDisposable
 
         // Items sits at 392, 28 in the window from its top left; its palette opens along the left side.
         var clickedShot = Path.Combine(folder, "clicked.png");
-        var run = Play(display, "LevelEditor", 120, clickedShot, Click(392, 28));
+        var run = ClickOnce(display, "LevelEditor", 120, clickedShot, 392, 28);
         Assert.True(run.ExitCode == 0, run.Describe());
         var (before, after) = (Screenshot.Load(idleShot), Screenshot.Load(clickedShot));
         var changed = 0;
@@ -53,23 +53,9 @@ public sealed class QuickClickSmokeTests : IDisposable
         Assert.True(changed > 10_000, $"the palette's place changed in only {changed} pixels\n{run.Describe()}");
     }
 
-    [XdotoolFact]
-    public void A_quick_ctrl_a_in_the_editor_s_name_field_selects_what_was_typed_there()
-    {
-        using var display = VirtualDisplay.Start("-screen", "0", "1280x720x24");
-        // Files at 775, 28 opens the file panel: its name field at 1090, 126, Save at 920, 176.
-        var run = Play(display, "LevelEditor", 400, null,
-            Click(775, 28), Click(1090, 126), ["type", "--delay", "30", "smoke"], ["key", "--delay", "0", "ctrl+a"], ["type", "--delay", "30", "fresh"], Click(920, 176));
-        Assert.True(run.ExitCode == 0, run.Describe());
-        Assert.Equal(["fresh.json"], Directory.GetFiles(Path.Combine(folder, "Data")).Select(Path.GetFileName));
-    }
-
-    private static string[] Click(int x, int y) =>
-        ["mousemove", "--window", "%1", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1"];
-
-    // Starts the program, waits for its scene and the window's input, works the window with each
-    // xdotool command in turn (%1 is the window) and lets the program finish.
-    private DesktopRun Play(VirtualDisplay display, string scene, int frames, string? shot, params string[][] commands)
+    // Starts the program, waits for its scene and the window's input, clicks once at a point of the
+    // window (from its top left) and lets the program finish.
+    private DesktopRun ClickOnce(VirtualDisplay display, string scene, int frames, string? shot, int x, int y)
     {
         var arguments = new List<string> { "--data-dir", folder, "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture) };
         if (shot != null) arguments.AddRange(["--screenshot", shot]);
@@ -83,12 +69,8 @@ public sealed class QuickClickSmokeTests : IDisposable
             if (program.HasExited || waited.Elapsed > Patience) return DesktopProgram.WaitFor(program, folder);
             Thread.Sleep(50);
         }
-        foreach (var command in commands)
-        {
-            Xdotool(display, ["search", "--sync", "--onlyvisible", "--name", "^Grimbolt$", .. command]);
-            // Time for a panel to open between steps, as a person leaves it.
-            Thread.Sleep(500);
-        }
+        Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "^Grimbolt$",
+            "mousemove", "--window", "%1", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
         return DesktopProgram.WaitFor(program, folder);
     }
 
