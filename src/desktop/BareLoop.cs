@@ -9,11 +9,12 @@ namespace Grimbolt.Desktop;
 /// backdrop can draw.
 public static class BareLoop
 {
-    public static void Run(GameWindow window, int frames, bool uncapped, bool background, FrameStats stats)
+    /// Ends early when the window closes or `stopped` says so (Ctrl+C or a polite kill).
+    public static void Run(GameWindow window, int frames, bool uncapped, bool background, FrameStats stats, Func<bool> stopped)
     {
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
         var picture = background ? Backdrop() : default;
-        for (var i = 0; i < frames && !window.CloseRequested; i++)
+        for (var i = 0; i < frames && !window.CloseRequested && !stopped(); i++)
         {
             var start = Stopwatch.GetTimestamp();
             window.BeginScene(Grimbolt.Engine.Color.Black, clear: !background, direct: true);

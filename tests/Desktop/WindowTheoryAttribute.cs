@@ -1,6 +1,7 @@
 namespace Grimbolt.Tests.Desktop;
 
-/// A table of cases that each open the real window: skipped like WindowFact when there is no X display.
+/// A table of tests that open the real window: skipped, with the reason shown, when there is no X display.
+/// CI starts Xvfb and sets GRIMBOLT_REQUIRE_DISPLAY, and there a missing display fails the test instead.
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
