@@ -94,7 +94,11 @@ internal static partial class WindowBench
     }
 
     /// One measured scene: what to open, with which script, and from which frame on it counts.
-    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int TimedFrom, bool EditorLevel = false, bool TestAds = false);
+    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int TimedFrom, bool EditorLevel = false, bool TestAds = false,
+        int Frames = GameFrames);
+
+    /// A level left to itself ends in "Time's up!" at its clock's 15 s, 900 frames: play is timed before.
+    private const int PlayFrames = 850;
 
     /// (e) Whole frames, presenting included, uncapped, beside the two floors drawn straight into the
     /// window: the bare loop (cleared, nothing drawn) and the background loop (one full-screen picture).
@@ -114,9 +118,9 @@ internal static partial class WindowBench
         {
             new("menu", "MainMenu", 1, null, 60),
             new("map dragged", "MapScene", 1, Script("drag.input", MapDrags()), 60),
-            new("level 8 at play", "GamePlay", 8, null, 60),
-            new("level 31 swiping", "GamePlay", 31, Script("swipe.input", Swipes()), 60),
-            new("level 90 at play", "GamePlay", 90, null, 60),
+            new("level 8 at play", "GamePlay", 8, null, 60, Frames: PlayFrames),
+            new("level 31 swiping", "GamePlay", 31, Script("swipe.input", Swipes()), 60, Frames: PlayFrames),
+            new("level 90 at play", "GamePlay", 90, null, 60, Frames: PlayFrames),
             // Level 8's solution wins at frame 160; the dialog is up and still from about frame 260.
             new("win dialog (level 8)", "GamePlay", 8, win, 300),
             // The developers' test ads: a nearly opaque backdrop and the ad's card over the dialog.
@@ -149,8 +153,8 @@ internal static partial class WindowBench
         var background = new List<Figures>();
         for (var round = 0; round < Rounds; round++)
         {
-            var g = Measure(program, dir, GameFrames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
-            var o = before == null ? null : Measure(before, dir, GameFrames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
+            var g = Measure(program, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
+            var o = before == null ? null : Measure(before, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
             var b = Measure(program, dir, FloorFrames, run.Level, ["--bare-loop"], run.TimedFrom, uncapped: true);
             var k = Measure(program, dir, FloorFrames, run.Level, ["--background-loop"], run.TimedFrom, uncapped: true);
             if (g == null || b == null || k == null || (before != null && o == null)) continue;
