@@ -36,6 +36,7 @@ public class LevelObjectEntry : Behaviour
         placed.Load(item!);
         GameObject.Destroy(item!);
         Log.Info("Placed " + placed.path);
+        LevelEditor.instance?.Placed(placed);
         return placed;
     }
 

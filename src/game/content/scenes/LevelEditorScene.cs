@@ -76,6 +76,7 @@ public static class LevelEditorScene
         editor.objectControl = BuildControlPanel(ui);
         editor.trash = BuildTrash(ui);
         BuildToolBox(ui, editor, [backgrounds, bricks, items, traps, selector, import], files);
+        BuildStatusLine(ui);
         // Made last, so the question covers everything else while it is asked.
         editor.alert = BuildAlert(root);
     }
@@ -377,7 +378,7 @@ public static class LevelEditorScene
     private static void BuildToolBox(Kit ui, LevelEditor editor, Dialog[] windows, SavePanel files)
     {
         var strip = DefaultControls.CreateUIObject("Tool Box", ui.Root);
-        DefaultControls.Place(strip, new Vector2(0f, 1f), new Vector2(116f, -8f), new Vector2(1156f, 40f));
+        DefaultControls.Place(strip, new Vector2(0f, 1f), new Vector2(116f, -8f), new Vector2(1160f, 40f));
         var labels = new[] { "Backgrounds", "Bricks", "Items", "Traps", "World", "Import" };
         var x = 0f;
         Button Add(string label, Action? act, float width)
@@ -404,7 +405,13 @@ public static class LevelEditorScene
             grid.GetComponentInChildren<Text>()!.text = GridLabel(editor.snapToGrid);
         });
         Add("Play", LevelEditor.Play, 80f);
-        Add("Clear", () => editor.alert?.Open("Clear ?", editor.Clear), 80f);
+        Add("Clear", () =>
+        {
+            if (editor.HasUnsavedChanges) editor.AskBeforeDropping(editor.Clear);
+            else editor.alert?.Open("Clear ?", editor.Clear);
+        }, 80f);
+        Add("Undo", () => editor.Undo(), 76f);
+        Add("Redo", () => editor.Redo(), 76f);
 
         var toggle = DefaultControls.CreateButton(ui.Root, "Tools", "Tools", null, 20f);
         DefaultControls.Place(toggle.rectTransform, new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(100f, 40f));
@@ -413,9 +420,25 @@ public static class LevelEditorScene
         toggle.onClick.AddListener(box.Toogle);
     }
 
+    /// The main screen's message line at the bottom left, under it the open level's name with its
+    /// unsaved mark, and the pointer's world position while something is dragged.
+    private static void BuildStatusLine(Kit ui)
+    {
+        var back = DefaultControls.CreatePanel(ui.Root, "Status Line", new Color(0f, 0f, 0f, 0.55f));
+        back.raycastTarget = false;
+        DefaultControls.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(8f, 72f), new Vector2(560f, 64f));
+        var message = DefaultControls.CreateText(back.Transform, "Message", "", 17f, TextAnchor.UpperLeft, StatusColor);
+        DefaultControls.Fill(message.rectTransform, 8f, 26f, 8f, 2f);
+        var title = DefaultControls.CreateText(back.Transform, "Title", "", 17f, TextAnchor.LowerLeft);
+        DefaultControls.Fill(title.rectTransform, 8f, 2f, 8f, 40f);
+        var line = back.GameObject.AddComponent<EditorStatusLine>();
+        line.message = message;
+        line.title = title;
+    }
+
     private static string GridLabel(bool on) => on ? "Grid: on" : "Grid: off";
 
-    private static Alert BuildAlert(Transform root) => AlertBuilder.Build(root, "Yes", "No");
+    private static Alert BuildAlert(Transform root) => AlertBuilder.Build(root, "Yes", "No", "Cancel");
 
     /// Window-building steps that share the canvas and its scaler.
     private sealed class Kit(Transform root, CanvasScaler scaler)
