@@ -48,13 +48,18 @@ public sealed class HostileDocumentTests
     {
         using var s = new EditorStage();
         s.Place("Items/Crate");
+        Assert.False(s.Editor.Save(name));
+        Assert.Contains("control or text-direction character", s.Editor.report);
+        Assert.Empty(Directory.GetFiles(s.LevelFolder));
+
+        // The name field keeps tabs and direction marks (other control characters it drops as typed).
+        if (name.Contains('\u001B')) return;
         s.Files.Open();
         s.Step();
         s.Files.fileName!.text = name;
         s.Files.Save();
-        Assert.Contains("control or text-direction character", s.Editor.report);
+        Assert.Contains("control or text-direction character", s.Files.status!.text.Replace('\n', ' '));
         Assert.Empty(Directory.GetFiles(s.LevelFolder));
-        Assert.False(s.Editor.Save(name));
     }
 
     [Fact]
