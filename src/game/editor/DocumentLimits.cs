@@ -6,7 +6,7 @@ namespace Grimbolt.Editor;
 /// each position within a box far larger than any level's view. A value past them is brought back
 /// to the limit and the change logged, so a hostile or mistyped document cannot make pictures of
 /// any size or put objects out of reach.
-public readonly struct DocumentLimits(float minScale = 0.1f, float maxScale = 2f, float worldReach = DocumentLimits.DefaultReach)
+public sealed class DocumentLimits(float minScale = 0.1f, float maxScale = 2f, float worldReach = DocumentLimits.DefaultReach)
 {
     /// Half the width and height of the box positions stay in, in world units.
     public const float DefaultReach = 100f;

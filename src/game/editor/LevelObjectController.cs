@@ -133,6 +133,13 @@ public sealed class LevelObjectController : Behaviour
         }
     }
 
+    /// Moves the handle so the record's target reads the given offset.
+    public void SetTarget(Vector3 offset)
+    {
+        if (target == null) return;
+        target.SetPosition(HandleLocal(offset));
+    }
+
     private Vector3 TargetOffset()
     {
         var local = target!.localPosition;

@@ -322,9 +322,10 @@ public static class LevelEditorScene
     {
         var window = DefaultControls.CreatePanel(ui.Root, "Control Panel");
         window.GameObject.AddComponent<MovablePanel>();
-        var area = DefaultControls.Place(window.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(846f, 56f));
+        // Two rows at the bottom right, beside the status line: the selected object's numbers, then its buttons.
+        var area = DefaultControls.Place(window.rectTransform, new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(846f, 104f));
         var grip = DefaultControls.CreatePanel(window.Transform, "Grip", TitleBar);
-        DefaultControls.Place(grip.rectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 56f));
+        DefaultControls.Place(grip.rectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 104f));
         ui.Grip(grip.GameObject, area);
         var panel = window.GameObject.AddComponent<ObjectControlPanel>();
         var actions = new (string Label, Action Act, float Width)[]
@@ -340,11 +341,12 @@ public static class LevelEditorScene
         foreach (var (text, act, width) in actions)
         {
             var button = DefaultControls.CreateButton(window.Transform, text, text, act, 19f);
-            DefaultControls.Place(button.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 44f));
+            DefaultControls.Place(button.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, -24f), new Vector2(width, 44f));
             x += width + 6f;
         }
+        BuildNumberFields(window.Transform);
         var mode = DefaultControls.CreateButton(window.Transform, "Moving Mode", "", panel.SwitchMovingMode);
-        DefaultControls.Place(mode.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(60f, 44f));
+        DefaultControls.Place(mode.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, -24f), new Vector2(60f, 44f));
         var state = DefaultControls.CreatePanel(mode.Transform, "State", Color.White);
         state.raycastTarget = false;
         state.preserveAspect = true;
@@ -354,16 +356,40 @@ public static class LevelEditorScene
         panel.straight = ModeStraight;
         panel.circle = ModeCircle;
         var scale = DefaultControls.CreateText(window.Transform, "Scale", "1.0x", 22f, TextAnchor.MiddleCenter, StatusColor);
-        DefaultControls.Place(scale.rectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(70f, 44f));
+        DefaultControls.Place(scale.rectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, -24f), new Vector2(70f, 44f));
         panel.scale = scale;
         window.GameObject.SetActive(false);
         return panel;
     }
 
+    /// The upper row: a caption and a typed number field for x, y, turn, and a trap's target.
+    private static void BuildNumberFields(Transform window)
+    {
+        var fields = window.GameObject.AddComponent<ObjectNumberFields>();
+        var x = 32f;
+        InputField Add(string caption, float captionWidth, bool target = false)
+        {
+            var label = DefaultControls.CreateText(window, caption, caption, 18f, TextAnchor.MiddleRight);
+            DefaultControls.Place(label.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(captionWidth, 40f));
+            x += captionWidth + 6f;
+            var field = DefaultControls.CreateInputField(window, caption + " Field", "0", 18f);
+            field.characterLimit = 12;
+            DefaultControls.Place(field.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(90f, 40f));
+            x += 90f + 10f;
+            if (target) fields.targetParts.AddRange([label.GameObject, field.GameObject]);
+            return field;
+        }
+        fields.x = Add("x", 20f);
+        fields.y = Add("y", 20f);
+        fields.turn = Add("turn", 44f);
+        fields.targetX = Add("target x", 76f, target: true);
+        fields.targetY = Add("target y", 76f, target: true);
+    }
+
     private static GameObject BuildTrash(Kit ui)
     {
         var bin = DefaultControls.CreatePanel(ui.Root, "Trash", new Color(0.55f, 0.2f, 0.2f, 0.85f));
-        DefaultControls.Place(bin.rectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(150f, 130f));
+        DefaultControls.Place(bin.rectTransform, new Vector2(1f, 0f), new Vector2(-16f, 124f), new Vector2(150f, 130f));
         bin.GameObject.AddComponent<TrashBin>();
         var icon = DefaultControls.CreatePanel(bin.Transform, "Icon", Color.White);
         icon.sprite = TrashIcon;
@@ -426,11 +452,11 @@ public static class LevelEditorScene
     {
         var back = DefaultControls.CreatePanel(ui.Root, "Status Line", new Color(0f, 0f, 0f, 0.55f));
         back.raycastTarget = false;
-        DefaultControls.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(8f, 72f), new Vector2(560f, 64f));
+        DefaultControls.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(8f, 8f), new Vector2(408f, 104f));
         var message = DefaultControls.CreateText(back.Transform, "Message", "", 17f, TextAnchor.UpperLeft, StatusColor);
-        DefaultControls.Fill(message.rectTransform, 8f, 26f, 8f, 2f);
+        DefaultControls.Fill(message.rectTransform, 8f, 28f, 8f, 4f);
         var title = DefaultControls.CreateText(back.Transform, "Title", "", 17f, TextAnchor.LowerLeft);
-        DefaultControls.Fill(title.rectTransform, 8f, 2f, 8f, 40f);
+        DefaultControls.Fill(title.rectTransform, 8f, 4f, 8f, 78f);
         var line = back.GameObject.AddComponent<EditorStatusLine>();
         line.message = message;
         line.title = title;
