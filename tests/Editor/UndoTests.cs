@@ -182,6 +182,23 @@ public sealed class UndoTests
         Assert.Equal(5, s.Editor.PlacedObjects().Count);
     }
 
+    [Fact]
+    public void A_box_drawn_on_the_empty_level_selects_the_objects_in_it()
+    {
+        using var s = new EditorStage();
+        var a = s.Place("Items/Crate", new Vector2(-3f, 2f));
+        var b = s.Place("Items/Crate", new Vector2(-1f, 3f));
+        var c = s.Place("Items/Bomb", new Vector2(4f, 0f));
+
+        s.Drag(new Vector2(-4.5f, 4.2f), new Vector2(-0.5f, 1f), steps: 8);
+        Assert.Equal([a, b], s.Editor.selection.Objects.OrderBy(o => o.Transform.Position.X));
+        Assert.False(s.Find<SelectionBox>().area!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(c, s.Editor.selection.Objects);
+
+        s.Click(new Vector2(2f, -3f));
+        Assert.Equal(0, s.Editor.selection.Count);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;

@@ -47,6 +47,9 @@ public sealed class LevelEditor : Behaviour
     /// Whether they snap now (the tool box switches it).
     public bool snapToGrid = true;
 
+    /// The box a press on the empty level draws to select several objects.
+    public SelectionBox? selectionBox;
+
     // ---- State ----
 
     public int backgroundId;
@@ -118,7 +121,11 @@ public sealed class LevelEditor : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.Escape)) AskQuit();
         if (!Typing()) EditorKeys.Read(this);
-        if (Input.GetMouseButtonDown(0) && !PressedOnPlacedObject()) DropSelection();
+        if (Input.GetMouseButtonDown(0) && !PressedOnPlacedObject())
+        {
+            if (!Input.ShiftHeld) DropSelection();
+            selectionBox?.Begin();
+        }
     }
 
     protected override void LateUpdate()

@@ -77,6 +77,7 @@ public static class LevelEditorScene
         editor.trash = BuildTrash(ui);
         BuildToolBox(ui, editor, [backgrounds, bricks, items, traps, selector, import], files);
         BuildStatusLine(ui);
+        editor.selectionBox = BuildSelectionBox(ui, scaler);
         // Made last, so the question covers everything else while it is asked.
         editor.alert = BuildAlert(root);
     }
@@ -460,6 +461,17 @@ public static class LevelEditorScene
         var line = back.GameObject.AddComponent<EditorStatusLine>();
         line.message = message;
         line.title = title;
+    }
+
+    private static SelectionBox BuildSelectionBox(Kit ui, CanvasScaler scaler)
+    {
+        var box = DefaultControls.CreatePanel(ui.Root, "Selection Box", new Color(0f, 1f, 1f, 0.18f));
+        box.raycastTarget = false;
+        box.GameObject.SetActive(false);
+        var selector = new GameObject("Selection Box Drawer").AddComponent<SelectionBox>();
+        selector.area = box.rectTransform;
+        selector.canvasScaler = scaler;
+        return selector;
     }
 
     private static string GridLabel(bool on) => on ? "Grid: on" : "Grid: off";
