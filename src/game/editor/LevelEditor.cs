@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.EngineUI;
+using Grimbolt.Gameplay;
 
 namespace Grimbolt.Editor;
 
@@ -434,6 +435,11 @@ public sealed class LevelEditor : Behaviour
             report = "This editor cannot write game level files.";
             return false;
         }
+        if (number is { } asked && asked is < 1 or > Constant.LastLevel)
+        {
+            report = $"{number} is no level number; the game has levels 1 to {Constant.LastLevel}.";
+            return false;
+        }
         var data = GetLevelData();
         var stem = fileName.EndsWith(".level", StringComparison.Ordinal) ? fileName[..^".level".Length] : fileName;
         var name = number is { } n ? $"level{n}.json" : (stem.Length == 0 ? "level" : stem) + ".level.json";
@@ -442,10 +448,26 @@ public sealed class LevelEditor : Behaviour
             report = problem;
             return false;
         }
-        report = "Written as a game level file: " + name;
-        if (TestPlay.ScaledObjects(data) is > 0 and var scaled) report += $" (the game plays its {scaled} scaled object(s) at their template's size)";
+        var notes = new List<string>();
+        if (number is { } level) notes.AddRange(ExportNotes(data, level));
+        if (TestPlay.ScaledObjects(data) is > 0 and var scaled) notes.Add($"the game plays its {scaled} scaled object(s) at their template's size");
+        report = "Written as a game level file: " + name + (notes.Count > 0 ? "; " + string.Join("; ", notes) : "");
         Log.Info(report);
         return true;
+    }
+
+    /// What an export as level N adds: its solution when the level was won in test play since its
+    /// last change, and a word when the game will show it in another world than its background's.
+    private IEnumerable<string> ExportNotes(LevelData data, int level)
+    {
+        var moves = Document.MovesFor(data.ToJsonString());
+        var solution = $"level{level}.input";
+        if (moves == null) yield return "no solution written (win it in test play first)";
+        else if (LevelFolder.Write(solution, moves, out var problem, LevelFolder.SolutionsFolder)) yield return $"its test-play win as {LevelFolder.SolutionsFolder}/{solution}";
+        else yield return problem;
+        var shown = Constant.WorldOf(level);
+        var built = WorldOf(data.background);
+        if (shown != built) yield return $"level {level} shows world {shown + 1}'s background in the game, not world {built + 1}'s";
     }
 
     public static int ScaledObjects(LevelData data) => TestPlay.ScaledObjects(data);
@@ -618,10 +640,19 @@ public sealed class LevelEditor : Behaviour
 
     public static string MyEscapeURL(string url) => LevelMail.MyEscapeURL(url);
 
-    /// Test-plays the scene as it stands.
+    /// Test-plays the scene as it stands, as the level number it will ship as when it has one.
     public static void Play()
     {
-        if (instance is { } editor) TestPlay.Start(editor, editor.GetLevelData(), editor.Document.name);
+        if (instance is { } editor) TestPlay.Start(editor, editor.GetLevelData(), editor.Document.name, editor.LevelNumber());
+    }
+
+    /// The number the level will ship as: the file panel's level number, or that of a document
+    /// named like a game level ("level34"); none otherwise.
+    public int? LevelNumber()
+    {
+        var typed = SavePanel.instance?.levelNumber?.text.Trim() ?? "";
+        if (typed.Length == 0 && Document.name.StartsWith("level", StringComparison.Ordinal)) typed = Document.name["level".Length..];
+        return int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= Constant.LastLevel ? n : null;
     }
 
     /// Test-plays a level file: it becomes the open document (as Load does, asking first when the
@@ -635,7 +666,7 @@ public sealed class LevelEditor : Behaviour
     public bool PlayFile(string path, LevelData data, bool shippedFormat)
     {
         if (!OpenFile(path, data, shippedFormat)) return false;
-        TestPlay.Start(this, data, Path.GetFileNameWithoutExtension(path));
+        TestPlay.Start(this, data, Path.GetFileNameWithoutExtension(path), LevelNumber());
         return true;
     }
 

@@ -94,11 +94,33 @@ public static class LevelFolder
             || (stem.Length == 4 && (stem.StartsWith("COM", StringComparison.Ordinal) || stem.StartsWith("LPT", StringComparison.Ordinal)) && stem[3] is >= '1' and <= '9');
     }
 
+    /// Where the solutions of exported levels go, beside them, as the game's own levels keep theirs.
+    public const string SolutionsFolder = "solutions";
+
     /// Writes the file whole or not at all: a failed write leaves an older file of that name as it was.
-    public static bool Write(string name, string text, out string problem)
+    /// With a sub-folder (a bare name too), the file goes there, the folder made when missing.
+    public static bool Write(string name, string text, out string problem, string? subfolder = null)
     {
         var path = GetPath(name, out problem);
         if (path == null) return false;
+        if (subfolder != null)
+        {
+            if (!IsBareFileName(subfolder))
+            {
+                problem = RefusedName(subfolder);
+                return false;
+            }
+            try
+            {
+                path = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(path)!, subfolder)).FullName, name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                problem = $"Could not make the folder {subfolder}: {e.Message}";
+                Log.Error(problem);
+                return false;
+            }
+        }
         var temporary = Path.Combine(Path.GetDirectoryName(path)!, "." + name + TemporarySuffix);
         try
         {

@@ -19,6 +19,9 @@ public sealed class SavePanel : Behaviour
     public InputField? fileName;
     public Text? status;
 
+    /// The number Export writes the level as (levelN.json, with its solution); empty for NAME.level.json.
+    public InputField? levelNumber;
+
     /// The files that have an entry in the panel, by full path.
     public readonly List<string> fileList = new();
     public FileEntry? current;
@@ -105,11 +108,23 @@ public sealed class SavePanel : Behaviour
     }
 
     /// Writes the level out in the game's own level format, beside the documents; the panel stays.
+    /// With a level number typed, it is written as that level, with its test-play win as its solution.
     public void Export()
     {
         var editor = LevelEditor.instance;
         if (editor == null) return;
-        editor.Export(fileName?.text ?? "");
+        var typed = levelNumber?.text.Trim() ?? "";
+        int? number = null;
+        if (typed.Length > 0)
+        {
+            if (!int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                Say($"\"{LevelFolder.LogSafe(typed)}\" is not a level number.");
+                return;
+            }
+            number = n;
+        }
+        editor.Export(fileName?.text ?? "", number);
         Say(editor.report);
         LoadFileList();
     }

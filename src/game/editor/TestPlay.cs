@@ -11,7 +11,7 @@ public static class TestPlay
     public const string GameScene = "GamePlay";
 
     /// Starts the test play of a document; the editor's own document is kept for the way back.
-    public static void Start(LevelEditor? editor, LevelData data, string name)
+    public static void Start(LevelEditor? editor, LevelData data, string name, int? number = null)
     {
         editor?.GetLevelData();
         var asset = new AssetLevelData { background = string.IsNullOrEmpty(data.background) ? null : Resources.Load<Sprite>(data.background) };
@@ -33,8 +33,9 @@ public static class TestPlay
                 movingMode = element.movingMode,
             });
         }
-        var world = editor == null ? 0 : WorldOf(editor.levelObjects, data.background);
-        EditorSession.Current.playtest = new Playtest(asset, world, name);
+        // With the number it will ship as, the level looks as the game will show it.
+        var world = number is { } n ? Constant.WorldOf(n) : editor == null ? 0 : WorldOf(editor.levelObjects, data.background);
+        EditorSession.Current.playtest = new Playtest(asset, world, name, number, editor?.DocumentText() ?? data.ToJsonString());
         Log.Info($"Test play of {name}: {data.objects.Count} objects");
         if (ScaledObjects(data) is > 0 and var scaled) Log.Warning($"Test play of {name}: {scaled} scaled object(s) play at their template's size, as the game places them");
         SceneManager.LoadScene(GameScene);

@@ -292,12 +292,19 @@ public static class LevelEditorScene
             DefaultControls.Place(button.rectTransform, new Vector2(0f, 1f), new Vector2(14f + 136f * (i % 3), -60f - 48f * (i / 3)), new Vector2(128f, 40f));
         }
 
+        var numberLabel = DefaultControls.CreateText(body, "Number Label", "as level", 18f, TextAnchor.MiddleRight);
+        DefaultControls.Place(numberLabel.rectTransform, new Vector2(0f, 1f), new Vector2(150f, -156f), new Vector2(120f, 40f));
+        var number = DefaultControls.CreateInputField(body, "Level Number", "N", 20f);
+        number.characterLimit = 3;
+        DefaultControls.Place(number.rectTransform, new Vector2(0f, 1f), new Vector2(286f, -156f), new Vector2(128f, 40f));
+        panel.levelNumber = number;
+
         var status = DefaultControls.CreateText(body, "Status", "", 17f, TextAnchor.UpperLeft, StatusColor);
-        DefaultControls.Place(status.rectTransform, new Vector2(0f, 1f), new Vector2(14f, -160f), new Vector2(400f, 54f));
+        DefaultControls.Place(status.rectTransform, new Vector2(0f, 1f), new Vector2(14f, -202f), new Vector2(400f, 54f));
         panel.status = status;
 
         var list = DefaultControls.CreateScrollView(body, "File List");
-        DefaultControls.Fill(list.rectTransform, 14f, 12f, 14f, 222f);
+        DefaultControls.Fill(list.rectTransform, 14f, 12f, 14f, 262f);
         panel.container = list.content!.Transform;
         panel.entryTemplate = new Template("Editor/FileEntry", go =>
         {
