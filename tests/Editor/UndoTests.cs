@@ -126,7 +126,8 @@ public sealed class UndoTests
         s.Runner.Key(KeyCode.Z, control: true, shift: true);
         s.Step();
         Assert.Equal(moved, s.Records().Single().pos);
-        Assert.True(crate.IsDestroyed || crate.IsRemoved);
+        // A move is undone on the object itself: it is the same object, still placed.
+        Assert.False(crate.IsRemoved);
     }
 
     [Fact]

@@ -364,11 +364,31 @@ public sealed class LevelEditor : Behaviour
             return false;
         }
         var data = LevelData.Create(state);
-        if (data == null || !LoadLevel(data)) return false;
+        if (data == null || !(RestoreInPlace(data) || LoadLevel(data))) return false;
         backgroundId = data.backgroundId;
         lastSeen = DocumentText();
         History.Restate(lastSeen);
         report = done;
+        return true;
+    }
+
+    /// A step that moved, turned, scaled or re-aimed objects (the same objects, in the same order)
+    /// is undone on the objects themselves, without making them anew.
+    private bool RestoreInPlace(LevelData data)
+    {
+        var placed = PlacedObjects();
+        if (unresolved.Count > 0 || placed.Count != data.objects.Count) return false;
+        for (var i = 0; i < placed.Count; i++)
+        {
+            if (placed[i].path != data.objects[i].path) return false;
+        }
+        DropSelection();
+        if (data.background != backgroundPath && !string.IsNullOrEmpty(data.background)) ShowBackground(data.background, new List<string>());
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var now = JsonRecord.Serialize(placed[i].GetObjectData());
+            if (now != JsonRecord.Serialize(data.objects[i])) placed[i].Load(data.objects[i]);
+        }
         return true;
     }
 
