@@ -369,6 +369,7 @@ public sealed class LevelEditor : Behaviour
         lastSeen = DocumentText();
         History.Restate(lastSeen);
         report = done;
+        Log.Info(done);
         return true;
     }
 

@@ -268,7 +268,7 @@ public static class LevelEditorScene
 
     private static SavePanel BuildFilePanel(Kit ui)
     {
-        var (window, body) = ui.Window("File Panel", "Level files", new Vector2(1f, 1f), new Vector2(-8f, -56f), new Vector2(430f, 600f));
+        var (window, body) = ui.Window("File Panel", "Level files", new Vector2(1f, 1f), new Vector2(-8f, -56f), new Vector2(430f, 548f));
         var panel = window.AddComponent<SavePanel>();
         SavePanel.instance = panel;
         ui.CloseButton(window, panel.Close);
