@@ -41,6 +41,9 @@ public sealed class LevelEditor : Behaviour
     /// The game's level files, for opening shipped levels and writing documents out in their format.
     public ILevelFileFormat? levelFiles;
 
+    /// The rope family, for shaping ropes: their links and their button's place.
+    public IRopeShapes? ropes;
+
     /// The grid objects snap to while dragged, and the folder of the templates that do ("Bricks/").
     public GridSystem? grid;
     public string gridFolder = "Bricks/";
@@ -223,9 +226,12 @@ public sealed class LevelEditor : Behaviour
         return controller;
     }
 
-    /// A newly placed object of the grid's folder snaps to the grid, over as many cells as its box covers.
+    /// A newly placed object of the grid's folder snaps to the grid, over as many cells as its box
+    /// covers; a rope's button is given its own handle.
     public void Adopted(LevelObjectController placed)
     {
+        if (ropes != null && ropes.TryRead(placed.path, out var shape) && shape.Button != null && placed.Transform.Find("button") is { } button)
+            (button.GameObject.GetComponent<RopeButtonHandle>() ?? button.GameObject.AddComponent<RopeButtonHandle>()).rope = placed;
         if (grid == null || gridFolder.Length == 0 || !placed.path.StartsWith(gridFolder, StringComparison.Ordinal)) return;
         var snap = placed.GetComponent<GridObject>() ?? placed.GameObject.AddComponent<GridObject>();
         snap.gridSystem = grid;
@@ -345,6 +351,37 @@ public sealed class LevelEditor : Behaviour
             if (obj.isRemovable) obj.Discard();
         }
         selection.Clear();
+    }
+
+    /// The rope's shape, when the object is a rope.
+    public RopeShape? RopeOf(LevelObjectController obj) => ropes != null && ropes.TryRead(obj.path, out var shape) ? shape : null;
+
+    /// Makes the rope anew with another shape (links within the family's limits), where it stands,
+    /// and selects it; null (with the reason in report) when the shape names no rope.
+    public LevelObjectController? Reshape(LevelObjectController rope, RopeShape shape)
+    {
+        if (ropes == null) return null;
+        var links = Math.Clamp(shape.Links, ropes.MinLinks, ropes.MaxLinks);
+        var reach = ropes.MaxButtonOffset;
+        var button = shape.Button is { } b ? Vector2.Clamp(b, new Vector2(-reach), new Vector2(reach)) : (Vector2?)null;
+        var data = rope.GetObjectData();
+        data.path = ropes.PathOf(shape with { Links = links, Button = button });
+        var problems = new List<string>();
+        if (Rebuild(data, problems) is not { } made)
+        {
+            report = "The rope cannot take that shape: " + string.Join("; ", problems);
+            return null;
+        }
+        rope.Discard();
+        Placed(made);
+        report = $"A rope of {links} links" + (button is { } at ? FormattableString.Invariant($", its button at ({at.X:0.##}, {at.Y:0.##}) from the anchor.") : ".");
+        return made;
+    }
+
+    /// The rope's button, let go at a new place beside the anchor.
+    public void MoveRopeButton(LevelObjectController rope, Vector2 offset)
+    {
+        if (RopeOf(rope) is { } shape) Reshape(rope, shape with { Button = offset });
     }
 
     /// One grid step for the arrow keys, a tenth of one with Shift.

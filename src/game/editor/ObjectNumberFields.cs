@@ -6,11 +6,12 @@ using Grimbolt.EngineUI;
 namespace Grimbolt.Editor;
 
 /// The control panel's number fields: the selected object's position, its turn and (for a trap with
-/// a handle) its target, shown as they are and typed into for exact values. A field takes its value
+/// a handle) its target or (for a rope) its links and its button's place, shown as they are and typed
+/// into for exact values. A field takes its value
 /// when the designer presses Enter or leaves it; a text that is no number is refused with a message.
 public sealed class ObjectNumberFields : Behaviour
 {
-    public enum Field { X, Y, Turn, TargetX, TargetY }
+    public enum Field { X, Y, Turn, TargetX, TargetY, Links, ButtonX, ButtonY }
 
     public InputField? x;
     public InputField? y;
@@ -18,8 +19,13 @@ public sealed class ObjectNumberFields : Behaviour
     public InputField? targetX;
     public InputField? targetY;
 
-    /// The target's fields with their captions, shown only for a trap with a handle.
+    public InputField? links;
+    public InputField? buttonX;
+    public InputField? buttonY;
+
+    /// The target's fields with their captions, shown only for a trap with a handle; the rope's, for a rope.
     public readonly List<GameObject> targetParts = new();
+    public readonly List<GameObject> ropeParts = new();
 
     protected override void Start()
     {
@@ -28,6 +34,9 @@ public sealed class ObjectNumberFields : Behaviour
         Listen(turn, Field.Turn);
         Listen(targetX, Field.TargetX);
         Listen(targetY, Field.TargetY);
+        Listen(links, Field.Links);
+        Listen(buttonX, Field.ButtonX);
+        Listen(buttonY, Field.ButtonY);
     }
 
     private void Listen(InputField? input, Field field) => input?.onEndEdit.AddListener(text => Typed(field, text));
@@ -48,6 +57,7 @@ public sealed class ObjectNumberFields : Behaviour
             problem = $"\"{LevelFolder.LogSafe(text)}\" is not a number; the {FieldName(field)} stays as it was.";
             return false;
         }
+        if (field is Field.Links or Field.ButtonX or Field.ButtonY) return Reshape(obj, field, value, out problem);
         var limits = new DocumentLimits();
         var p = obj.Transform.Position;
         switch (field)
@@ -64,13 +74,35 @@ public sealed class ObjectNumberFields : Behaviour
         return true;
     }
 
+    private static bool Reshape(LevelObjectController obj, Field field, float value, out string problem)
+    {
+        problem = "";
+        if (LevelEditor.instance is not { } editor || editor.RopeOf(obj) is not { } shape)
+        {
+            problem = "This object is no rope.";
+            return false;
+        }
+        var button = shape.Button ?? System.Numerics.Vector2.Zero;
+        var reshaped = field switch
+        {
+            Field.Links => shape with { Links = (int)MathF.Round(value) },
+            Field.ButtonX => shape with { Button = button with { X = RopeButtonHandle.Snap(value) } },
+            _ => shape with { Button = button with { Y = RopeButtonHandle.Snap(value) } },
+        };
+        if (editor.Reshape(obj, reshaped) != null) return true;
+        problem = editor.report;
+        return false;
+    }
+
     private static string FieldName(Field field) => field switch
     {
         Field.X => "x position",
         Field.Y => "y position",
         Field.Turn => "turn",
         Field.TargetX => "target's x",
-        _ => "target's y",
+        Field.TargetY => "target's y",
+        Field.Links => "rope's links",
+        _ => "button's place",
     };
 
     /// The fields show the selected object's values, except the one being typed in.
@@ -83,9 +115,30 @@ public sealed class ObjectNumberFields : Behaviour
         Show(turn, data.rot.z);
         var hasTarget = obj.target != null;
         foreach (var part in targetParts) part.SetActive(hasTarget);
+        var rope = LevelEditor.instance?.RopeOf(obj);
+        foreach (var part in ropeParts) part.SetActive(rope != null);
+        if (rope is { } shape)
+        {
+            Show(links, shape.Links);
+            if (shape.Button is { } b)
+            {
+                Show(buttonX, b.X);
+                Show(buttonY, b.Y);
+            }
+            else
+            {
+                ShowText(buttonX, "");
+                ShowText(buttonY, "");
+            }
+        }
         if (!hasTarget) return;
         Show(targetX, data.target.x);
         Show(targetY, data.target.y);
+    }
+
+    private static void ShowText(InputField? field, string text)
+    {
+        if (field != null && !field.isFocused && field.text != text) field.text = text;
     }
 
     private static void Show(InputField? field, float value)

@@ -56,6 +56,7 @@ public static class LevelEditorScene
         editor.items = EditorCatalogs.Items;
         editor.targetTemplate = TargetHandle;
         editor.levelFiles = new ShippedLevelFormat();
+        editor.ropes = new RopeShapes();
         editor.background = SceneKit.Backdrop(Resources.Load<Sprite>(LevelEditor.DefaultBackgroundPath)).GetComponent<SpriteRenderer>();
         editor.grid = BuildGrid();
         BuildTouchMarker();
@@ -65,6 +66,8 @@ public static class LevelEditorScene
         var root = canvas.Transform;
         var ui = new Kit(root, scaler);
 
+        // Made first, so every window opened over it covers it.
+        BuildStatusLine(ui);
         var group = new GameObject("Windows").AddComponent<DialogGroup>();
         var backgrounds = BuildBackgroundPalette(ui, group);
         var bricks = BuildBrickPalette(ui, group);
@@ -76,7 +79,6 @@ public static class LevelEditorScene
         editor.objectControl = BuildControlPanel(ui);
         editor.trash = BuildTrash(ui);
         BuildToolBox(ui, editor, [backgrounds, bricks, items, traps, selector, import], files);
-        BuildStatusLine(ui);
         editor.selectionBox = BuildSelectionBox(ui, scaler);
         // Made last, so the question covers everything else while it is asked.
         editor.alert = BuildAlert(root);
@@ -375,23 +377,29 @@ public static class LevelEditorScene
     {
         var fields = window.GameObject.AddComponent<ObjectNumberFields>();
         var x = 32f;
-        InputField Add(string caption, float captionWidth, bool target = false)
+        InputField Add(string caption, float captionWidth, List<GameObject>? parts = null, float width = 90f)
         {
             var label = DefaultControls.CreateText(window, caption, caption, 18f, TextAnchor.MiddleRight);
             DefaultControls.Place(label.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(captionWidth, 40f));
             x += captionWidth + 6f;
             var field = DefaultControls.CreateInputField(window, caption + " Field", "0", 18f);
             field.characterLimit = 12;
-            DefaultControls.Place(field.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(90f, 40f));
-            x += 90f + 10f;
-            if (target) fields.targetParts.AddRange([label.GameObject, field.GameObject]);
+            DefaultControls.Place(field.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(width, 40f));
+            x += width + 10f;
+            parts?.AddRange([label.GameObject, field.GameObject]);
             return field;
         }
         fields.x = Add("x", 20f);
         fields.y = Add("y", 20f);
         fields.turn = Add("turn", 44f);
-        fields.targetX = Add("target x", 76f, target: true);
-        fields.targetY = Add("target y", 76f, target: true);
+        var after = x;
+        fields.targetX = Add("target x", 76f, fields.targetParts);
+        fields.targetY = Add("target y", 76f, fields.targetParts);
+        // A rope has no target: its links and its button's place take the same room.
+        x = after;
+        fields.links = Add("links", 44f, fields.ropeParts, 60f);
+        fields.buttonX = Add("button x", 76f, fields.ropeParts, 70f);
+        fields.buttonY = Add("y", 20f, fields.ropeParts, 70f);
     }
 
     private static GameObject BuildTrash(Kit ui)
