@@ -23,7 +23,7 @@ internal static class LevelLab
         if (args.Length > 3)
         {
             var problems = new List<string>();
-            file = LevelFile.Read(File.ReadAllText(args[3]), args[3], problems);
+            file = LevelFile.ReadFile(args[3], problems);
             foreach (var problem in problems) Console.WriteLine("problem: " + problem);
         }
         using var runner = Start(level, script, file);
@@ -69,12 +69,13 @@ internal static class LevelLab
             Console.WriteLine("check: give a level number, and optionally a level file: check 7 [path/to/level7.json]");
             return 1;
         }
-        if (args.Length > 2 && !File.Exists(args[2]))
+        var problems = new List<string>();
+        AssetLevelData? file = args.Length > 2 ? LevelFile.ReadFile(args[2], problems) : null;
+        if (args.Length > 2 && file == null)
         {
-            Console.WriteLine($"check: there is no level file {args[2]}.");
+            Console.WriteLine($"check: {string.Join("; ", problems)}");
             return 1;
         }
-        AssetLevelData? file = args.Length > 2 ? LevelFile.Read(File.ReadAllText(args[2]), args[2]) : null;
         var folder = args.Length > 2 ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[2]))!, "solutions") : null;
         var solutionPath = folder != null ? Path.Combine(folder, $"level{level}.input") : null;
         var solution = solutionPath != null ? (File.Exists(solutionPath) ? File.ReadAllText(solutionPath) : null) : LevelFile.Solution(level);

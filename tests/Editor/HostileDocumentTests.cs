@@ -23,6 +23,34 @@ public sealed class HostileDocumentTests
         Assert.Contains(place, s.Editor.report);
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device link")]
+    [InlineData("too large")]
+    public void A_document_that_is_no_regular_file_or_too_large_is_refused_with_a_message_and_changes_nothing(string kind)
+    {
+        using var s = new EditorStage();
+        var crate = s.Place("Items/Crate");
+        var path = Path.Combine(s.LevelFolder, "odd.json");
+        Directory.CreateDirectory(s.LevelFolder);
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "device link":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(path, "{\"objects\":[" + new string(' ', (int)LevelFolder.MaxDocumentBytes) + "]}");
+                break;
+        }
+        // The shared reader's own tests hold it to never waiting on a pipe.
+        Assert.False(LevelEditor.LoadLevel(path));
+        Assert.Contains(kind == "too large" ? "larger than 8 MB" : "not a regular file", s.Editor.report);
+        Assert.Equal([crate], s.Editor.PlacedObjects());
+    }
+
     [Fact]
     public void Scales_and_positions_past_the_limits_are_brought_back_and_logged()
     {

@@ -189,35 +189,26 @@ public static class LevelFolder
         }
     }
 
-    /// A file's whole text as UTF-8 (a byte-order mark is skipped), or null with the reason; reading
-    /// stops at the size limit whatever length the file claims.
+    /// A file's whole text as UTF-8 (a byte-order mark is skipped), or null with the reason. Only a
+    /// regular file is read (a pipe or a device in a document's place neither hangs nor fills the
+    /// editor), and never more than the size limit, whatever length the file claims.
     public static string? Read(string path, string doing, out string problem)
     {
         problem = "";
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var bytes = new MemoryStream();
-            var buffer = new byte[81920];
-            int read;
-            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                bytes.Write(buffer, 0, read);
-                if (bytes.Length > MaxDocumentBytes)
-                {
-                    problem = $"{Path.GetFileName(path)} is larger than {MaxDocumentBytes / (1024 * 1024)} MB; it is no level the editor made, and was not read.";
-                    Log.Error($"{doing} {path}: {problem}");
-                    return null;
-                }
-            }
-            bytes.Position = 0;
-            using var reader = new StreamReader(bytes, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            return RegularFile.ReadAllText(path, MaxDocumentBytes);
+        }
+        catch (UnreadableFileException e) when (e.TooLarge)
+        {
+            problem = $"{LogSafe(Path.GetFileName(path))} is larger than {MaxDocumentBytes / (1024 * 1024)} MB; it is no level the editor made, and was not read.";
+            Log.Error($"{doing} {LogSafe(path)}: {problem}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"{doing} {path}: {e.Message}");
-            problem = $"Could not read {Path.GetFileName(path)}: {e.Message}";
+            Log.Error($"{doing} {LogSafe(path)}: {e.Message}");
+            problem = $"Could not read {LogSafe(Path.GetFileName(path))}: {e.Message}";
             return null;
         }
     }
