@@ -122,6 +122,26 @@ public sealed class PlaytestTests
     }
 
     [Fact]
+    public void Back_from_a_test_play_the_level_keeps_its_unsaved_mark_its_name_and_its_undo_steps()
+    {
+        using var s = new EditorStage();
+        s.Place("Zombies/Zombie", new Vector2(1f, -3.5f));
+        s.Place("Items/Bomb", new Vector2(-2f, -3f));
+        Assert.True(s.Editor.HasUnsavedChanges);
+        LevelEditor.Play();
+        s.Step(2);
+        s.Runner.Back();
+        s.Step(3);
+
+        Assert.Equal(LevelEditorScene.Name, s.Runner.Engine.ActiveSceneName);
+        Assert.True(s.Editor.HasUnsavedChanges);
+        Assert.Equal(EditorStatusLine.Untitled + EditorStatusLine.UnsavedMark, EditorStatusLine.Title(s.Editor));
+        Assert.True(s.Editor.Undo());
+        s.Step();
+        Assert.Equal(["Zombies/Zombie"], s.Records().Select(r => r.path));
+    }
+
+    [Fact]
     public void A_test_play_with_a_level_number_shows_that_number_s_world_and_tutorial()
     {
         using var s = new EditorStage();
