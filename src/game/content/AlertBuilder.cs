@@ -26,12 +26,10 @@ public static class AlertBuilder
         ((Image)no.targetGraphic!).color = new Color(0.45f, 0.45f, 0.5f);
         if (cancelText != null)
         {
-            // Three answers sit in a row below the question, the box a little wider.
+            // Room for three answers in a row below the question; the alert lays them out per question.
             box.rectTransform.sizeDelta = new Vector2(520f, 220f);
-            yes.rectTransform.sizeDelta = new Vector2(140f, 56f);
-            no.rectTransform.sizeDelta = new Vector2(140f, 56f);
-            yes.rectTransform.anchoredPosition = new Vector2(-160f, 30f);
-            no.rectTransform.anchoredPosition = new Vector2(0f, 30f);
+            alert.yesButton = yes.rectTransform;
+            alert.noButton = no.rectTransform;
             var cancel = DefaultControls.CreateButton(box.Transform, "Cancel", cancelText, alert.Close, 24f);
             DefaultControls.Place(cancel.rectTransform, new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(140f, 56f));
             ((Image)cancel.targetGraphic!).color = new Color(0.45f, 0.45f, 0.5f);

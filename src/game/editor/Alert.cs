@@ -3,8 +3,10 @@ using Grimbolt.EngineUI;
 
 namespace Grimbolt.Editor;
 
-/// The editor's yes-or-no question ("Quit ?"). It opens over whatever window is open, without asking
-/// its group; yes runs the stored action and closes it, no just closes it.
+/// The editor's questions: yes-or-no ("Quit ?", "Delete castle?") and yes, no or cancel ("Save
+/// changes?"). It opens over whatever window is open, without asking its group; yes closes it and runs
+/// the stored action, no closes it and runs what no does (nothing in a yes-or-no question), Cancel
+/// only closes it.
 public sealed class Alert : Dialog
 {
     /// Where the question is shown (scene setting).
@@ -16,15 +18,18 @@ public sealed class Alert : Dialog
     /// What "No" does in a question with a Cancel; none in a plain yes-or-no question.
     public Action? declineAction;
 
-    /// The Cancel button, shown only for a question that has one (scene setting).
+    /// The Cancel button, shown only for a question that has one, and the other two, which make room
+    /// for it (scene settings).
     public GameObject? cancelButton;
+    public RectTransform? yesButton;
+    public RectTransform? noButton;
 
     public void Open(string content, Action? action)
     {
         if (this.content != null) this.content.text = content;
         this.action = action;
         declineAction = null;
-        cancelButton?.SetActive(false);
+        Answers(2);
         Show();
     }
 
@@ -33,7 +38,19 @@ public sealed class Alert : Dialog
     {
         Open(content, yes);
         declineAction = no;
-        cancelButton?.SetActive(true);
+        Answers(3);
+    }
+
+    // Two answers sit either side of the middle, three in a row across it.
+    private void Answers(int count)
+    {
+        if (cancelButton == null) return;
+        cancelButton.SetActive(count == 3);
+        if (yesButton == null || noButton == null) return;
+        var three = count == 3;
+        yesButton.anchoredPosition = new System.Numerics.Vector2(three ? -160f : -90f, yesButton.anchoredPosition.Y);
+        noButton.anchoredPosition = new System.Numerics.Vector2(three ? 0f : 90f, noButton.anchoredPosition.Y);
+        yesButton.sizeDelta = noButton.sizeDelta = new System.Numerics.Vector2(three ? 140f : 150f, 56f);
     }
 
     /// The yes button: closes the window, then runs the action if there is one (which may ask again).
