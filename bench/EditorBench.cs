@@ -95,7 +95,7 @@ internal static class EditorBench
             editor.Redo();
             runner.Step();
         }) / 2;
-        var check = BenchSupport.MedianMs(200, () => editor.NoteChange());
+        var check = BenchSupport.MedianMs(200, () => editor.Changes.Note());
         Console.WriteLine($"editor: undo of one step in a {Objects}-object document, with its frame {undo:0.00} ms; the change check each idle frame {check:0.000} ms");
 
         var times = new List<double>();

@@ -21,11 +21,11 @@ public static class EditorKeys
             case KeyCode.Y when key.Control: editor.Redo(); break;
             case KeyCode.S when key.Control: SaveKey(editor); break;
             case KeyCode.D when key.Control: editor.Duplicate(); break;
-            case KeyCode.Delete: editor.RemoveSelected(); break;
-            case KeyCode.LeftArrow: editor.Nudge(new(-editor.NudgeStep(key.Shift).X, 0f)); break;
-            case KeyCode.RightArrow: editor.Nudge(new(editor.NudgeStep(key.Shift).X, 0f)); break;
-            case KeyCode.UpArrow: editor.Nudge(new(0f, editor.NudgeStep(key.Shift).Y)); break;
-            case KeyCode.DownArrow: editor.Nudge(new(0f, -editor.NudgeStep(key.Shift).Y)); break;
+            case KeyCode.Delete: SelectionActions.Remove(editor); break;
+            case KeyCode.LeftArrow: editor.Nudge(new(-SelectionActions.NudgeStep(editor, key.Shift).X, 0f)); break;
+            case KeyCode.RightArrow: editor.Nudge(new(SelectionActions.NudgeStep(editor, key.Shift).X, 0f)); break;
+            case KeyCode.UpArrow: editor.Nudge(new(0f, SelectionActions.NudgeStep(editor, key.Shift).Y)); break;
+            case KeyCode.DownArrow: editor.Nudge(new(0f, -SelectionActions.NudgeStep(editor, key.Shift).Y)); break;
         }
     }
 

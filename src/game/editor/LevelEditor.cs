@@ -70,9 +70,9 @@ public sealed class LevelEditor : Behaviour
     /// What the last operation came to, in words; the status line shows it until the next one.
     public string report = "";
 
-    // The document's text as last seen between two changes: a change is a new text once the pointer
-    // is let go, so one drag is one step however many frames it lasts.
-    private string lastSeen = "";
+    /// Notices the document's changes and undoes and redoes them.
+    public DocumentChanges Changes => changes ??= new DocumentChanges(this);
+    private DocumentChanges? changes;
 
     /// The controller of the running editor scene; it belongs to the engine that set it.
     public static LevelEditor? instance
@@ -115,10 +115,10 @@ public sealed class LevelEditor : Behaviour
         if (tempData != null) LoadLevel(LevelData.Create(tempData));
         Input.SimulateMouseWithTouches = true;
         GetFiles();
-        lastSeen = DocumentText();
-        Document.savedText ??= lastSeen;
-        if (EditorSession.Current.history == null) EditorSession.Current.history = new EditHistory(lastSeen);
-        else History.Restate(lastSeen);
+        var text = Changes.Seen();
+        Document.savedText ??= text;
+        if (EditorSession.Current.history == null) EditorSession.Current.history = new EditHistory(text);
+        else History.Restate(text);
     }
 
     protected override void Update()
@@ -134,24 +134,14 @@ public sealed class LevelEditor : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!Input.GetMouseButton(0)) NoteChange();
-    }
-
-    /// Records the document as one undo step when it changed since it was last seen.
-    public void NoteChange()
-    {
-        var text = DocumentText();
-        if (text == lastSeen) return;
-        lastSeen = text;
-        History.Record(text);
-        Document.winningMoves = Document.MovesFor(text);
+        if (!Input.GetMouseButton(0)) Changes.Note();
     }
 
     /// Whether the document differs from what was last saved or opened.
     public bool HasUnsavedChanges => Document.IsChanged(DocumentText());
 
     /// The unsaved mark as last seen (cheap enough for every frame's title).
-    public bool ShowsUnsavedMark => Document.IsChanged(lastSeen);
+    public bool ShowsUnsavedMark => Changes.ShowsUnsavedMark;
 
     /// A press on the empty level lets go of the selected objects, as a designer expects.
     private static bool PressedOnPlacedObject()
@@ -162,7 +152,7 @@ public sealed class LevelEditor : Behaviour
         return hit != null && (hit.GetComponent<LevelObjectController>() != null || hit.GetComponent<PlacedPart>() != null || hit.GetComponent<TargetController>() != null);
     }
 
-    private void DropSelection()
+    internal void DropSelection()
     {
         ObjectControlPanel.instance?.Drop();
         selection.Clear();
@@ -230,8 +220,7 @@ public sealed class LevelEditor : Behaviour
     /// covers; a rope's button is given its own handle.
     public void Adopted(LevelObjectController placed)
     {
-        if (ropes != null && ropes.TryRead(placed.path, out var shape) && shape.Button != null && placed.Transform.Find("button") is { } button)
-            (button.GameObject.GetComponent<RopeButtonHandle>() ?? button.GameObject.AddComponent<RopeButtonHandle>()).rope = placed;
+        RopeEditing.Adopt(this, placed);
         if (grid == null || gridFolder.Length == 0 || !placed.path.StartsWith(gridFolder, StringComparison.Ordinal)) return;
         var snap = placed.GetComponent<GridObject>() ?? placed.GameObject.AddComponent<GridObject>();
         snap.gridSystem = grid;
@@ -277,14 +266,7 @@ public sealed class LevelEditor : Behaviour
     }
 
     /// A newly placed object is the one selected, so the designer can move and turn it at once.
-    public void Placed(LevelObjectController placed)
-    {
-        var panel = ObjectControlPanel.instance;
-        if (panel == null) return;
-        selection.Clear();
-        panel.Drop();
-        panel.Select(placed);
-    }
+    public void Placed(LevelObjectController placed) => SelectionActions.Placed(this, placed);
 
     /// Removes every placed object that may be removed, and the objects the editor could not show.
     public void Clear()
@@ -304,131 +286,13 @@ public sealed class LevelEditor : Behaviour
     public bool IsOverTrash(Vector2 screenPoint) =>
         trash is { ActiveInHierarchy: true } && trash.GetComponent<RectTransform>() is { } area && area.ScreenRect.Contains(screenPoint);
 
-    /// The objects an action on the selection acts on: those selected together, or the panel's one.
-    public List<LevelObjectController> Selected()
-    {
-        var chosen = selection.Objects.ToList();
-        if (ObjectControlPanel.instance?.activeObject is { IsDestroyed: false, IsRemoved: false } active && !chosen.Contains(active)) chosen.Add(active);
-        return chosen;
-    }
+    public List<LevelObjectController> Duplicate() => SelectionActions.Duplicate(this);
 
-    /// Copies of the selected objects, one grid cell up and to the right, which become the selection.
-    public List<LevelObjectController> Duplicate()
-    {
-        var cell = grid?.cellSize ?? new Vector2(0.5f, 0.5f);
-        var copies = new List<LevelObjectController>();
-        var problems = new List<string>();
-        foreach (var original in Selected())
-        {
-            var data = original.GetObjectData();
-            data.pos = new LevelVector(data.pos.x + cell.X, data.pos.y + cell.Y, data.pos.z);
-            if (Rebuild(data, problems) is { } copy) copies.Add(copy);
-        }
-        DropSelection();
-        foreach (var copy in copies) selection.Add(copy);
-        if (copies.Count == 1) ObjectControlPanel.instance?.Select(copies[0]);
-        report = copies.Count == 0 ? "Select objects to duplicate first." : $"Duplicated {copies.Count} object(s).";
-        return copies;
-    }
+    public void Nudge(Vector2 step) => SelectionActions.Nudge(this, step);
 
-    /// Moves the selected objects by a step in world units.
-    public void Nudge(Vector2 step)
-    {
-        foreach (var obj in Selected())
-        {
-            var p = obj.Transform.Position;
-            obj.Transform.Position = new Vector3(p.X + step.X, p.Y + step.Y, p.Z);
-        }
-    }
+    public bool Undo() => Changes.Undo();
 
-    /// Takes the selected objects out of the level (those that may be removed).
-    public void RemoveSelected()
-    {
-        var chosen = Selected();
-        ObjectControlPanel.instance?.Remove();
-        foreach (var obj in chosen)
-        {
-            if (obj.isRemovable) obj.Discard();
-        }
-        selection.Clear();
-    }
-
-    /// The rope's shape, when the object is a rope.
-    public RopeShape? RopeOf(LevelObjectController obj) => ropes != null && ropes.TryRead(obj.path, out var shape) ? shape : null;
-
-    /// Makes the rope anew with another shape (links within the family's limits), where it stands,
-    /// and selects it; null (with the reason in report) when the shape names no rope.
-    public LevelObjectController? Reshape(LevelObjectController rope, RopeShape shape)
-    {
-        if (ropes == null) return null;
-        var links = Math.Clamp(shape.Links, ropes.MinLinks, ropes.MaxLinks);
-        var reach = ropes.MaxButtonOffset;
-        var button = shape.Button is { } b ? Vector2.Clamp(b, new Vector2(-reach), new Vector2(reach)) : (Vector2?)null;
-        var data = rope.GetObjectData();
-        data.path = ropes.PathOf(shape with { Links = links, Button = button });
-        var problems = new List<string>();
-        if (Rebuild(data, problems) is not { } made)
-        {
-            report = "The rope cannot take that shape: " + string.Join("; ", problems);
-            return null;
-        }
-        rope.Discard();
-        Placed(made);
-        report = $"A rope of {links} links" + (button is { } at ? FormattableString.Invariant($", its button at ({at.X:0.##}, {at.Y:0.##}) from the anchor.") : ".");
-        return made;
-    }
-
-    /// The rope's button, let go at a new place beside the anchor.
-    public void MoveRopeButton(LevelObjectController rope, Vector2 offset)
-    {
-        if (RopeOf(rope) is { } shape) Reshape(rope, shape with { Button = offset });
-    }
-
-    /// One grid step for the arrow keys, a tenth of one with Shift.
-    public Vector2 NudgeStep(bool fine) => (grid?.cellSize ?? new Vector2(0.5f, 0.5f)) * (fine ? 0.1f : 1f);
-
-    // ---- Undo ----
-
-    public bool Undo() => Restore(History.Undo(), "Undone.");
-
-    public bool Redo() => Restore(History.Redo(), "Redone.");
-
-    private bool Restore(string? state, string done)
-    {
-        if (state == null || Input.GetMouseButton(0))
-        {
-            report = state == null ? (done == "Undone." ? "Nothing to undo." : "Nothing to redo.") : report;
-            return false;
-        }
-        var data = LevelData.Create(state);
-        if (data == null || !(RestoreInPlace(data) || LoadLevel(data))) return false;
-        backgroundId = data.backgroundId;
-        lastSeen = DocumentText();
-        History.Restate(lastSeen);
-        report = done;
-        Log.Info(done);
-        return true;
-    }
-
-    /// A step that moved, turned, scaled or re-aimed objects (the same objects, in the same order)
-    /// is undone on the objects themselves, without making them anew.
-    private bool RestoreInPlace(LevelData data)
-    {
-        var placed = PlacedObjects();
-        if (unresolved.Count > 0 || placed.Count != data.objects.Count) return false;
-        for (var i = 0; i < placed.Count; i++)
-        {
-            if (placed[i].path != data.objects[i].path) return false;
-        }
-        DropSelection();
-        if (data.background != backgroundPath && !string.IsNullOrEmpty(data.background)) ShowBackground(data.background, new List<string>());
-        for (var i = 0; i < placed.Count; i++)
-        {
-            var now = JsonRecord.Serialize(placed[i].GetObjectData());
-            if (now != JsonRecord.Serialize(data.objects[i])) placed[i].Load(data.objects[i]);
-        }
-        return true;
-    }
+    public bool Redo() => Changes.Redo();
 
     // ---- Documents ----
 
@@ -453,80 +317,13 @@ public sealed class LevelEditor : Behaviour
         return data;
     }
 
-    /// The file a save under this name writes: name + ".json", "level.json" for an empty name.
-    public static string FileNameFor(string name) => (name.Length == 0 ? "level" : name) + ".json";
-
-    /// Whether saving under this name would replace a file other than the one the document came from.
-    public bool WouldReplaceAnother(string name)
-    {
-        var path = LevelFolder.GetPath(FileNameFor(name), out _);
-        return path != null && File.Exists(path) && path != Document.path;
-    }
+    public static string FileNameFor(string name) => DocumentFiles.FileNameFor(name);
 
     /// Saves the scene as the level file fileName + ".json" ("level.json" for an empty name), in the
-    /// format the document was read from, replacing a file of that name. The file is written whole or
-    /// not at all. False (with the reason in report) when nothing was saved.
-    public bool Save(string fileName)
-    {
-        var data = GetLevelData();
-        var shipped = Document.shippedFormat && levelFiles != null;
-        var text = shipped ? levelFiles!.Write(data) : data.ToJsonString() + "\n";
-        var name = FileNameFor(fileName);
-        if (!LevelFolder.Write(name, text, out var problem))
-        {
-            report = problem;
-            return false;
-        }
-        report = shipped ? $"Saved {name} (as a game level file, the format it was read in)" : $"Saved {name}";
-        Log.Info(report);
-        lastSeen = data.ToJsonString();
-        Document.Settle(lastSeen, fileName.Length == 0 ? "level" : fileName, LevelFolder.GetPath(name, out _));
-        return true;
-    }
+    /// format the document was read from, replacing a file of that name, whole or not at all.
+    public bool Save(string fileName) => DocumentFiles.Save(this, fileName);
 
-    /// Writes the scene out as a level file of the game's own format: fileName + ".level.json", or
-    /// levelN.json when a level number is given.
-    public bool Export(string fileName, int? number = null)
-    {
-        if (levelFiles == null)
-        {
-            report = "This editor cannot write game level files.";
-            return false;
-        }
-        if (number is { } asked && asked is < 1 or > Constant.LastLevel)
-        {
-            report = $"{number} is no level number; the game has levels 1 to {Constant.LastLevel}.";
-            return false;
-        }
-        var data = GetLevelData();
-        var stem = fileName.EndsWith(".level", StringComparison.Ordinal) ? fileName[..^".level".Length] : fileName;
-        var name = number is { } n ? $"level{n}.json" : (stem.Length == 0 ? "level" : stem) + ".level.json";
-        if (!LevelFolder.Write(name, levelFiles.Write(data), out var problem))
-        {
-            report = problem;
-            return false;
-        }
-        var notes = new List<string>();
-        if (number is { } level) notes.AddRange(ExportNotes(data, level));
-        if (TestPlay.ScaledObjects(data) is > 0 and var scaled) notes.Add($"the game plays its {scaled} scaled object(s) at their template's size");
-        report = "Written as a game level file: " + name + (notes.Count > 0 ? "; " + string.Join("; ", notes) : "");
-        Log.Info(report);
-        return true;
-    }
-
-    /// What an export as level N adds: its solution when the level was won in test play since its
-    /// last change, and a word when the game will show it in another world than its background's.
-    private IEnumerable<string> ExportNotes(LevelData data, int level)
-    {
-        var moves = Document.MovesFor(data.ToJsonString());
-        var solution = $"level{level}.input";
-        if (moves == null) yield return "no solution written (win it in test play first)";
-        else if (LevelFolder.Write(solution, moves, out var problem, LevelFolder.SolutionsFolder)) yield return $"its test-play win as {LevelFolder.SolutionsFolder}/{solution}";
-        else yield return problem;
-        var shown = Constant.WorldOf(level);
-        var built = WorldOf(data.background);
-        if (shown != built) yield return $"level {level} shows world {shown + 1}'s background in the game, not world {built + 1}'s";
-    }
+    public bool Export(string fileName, int? number = null) => DocumentFiles.Export(this, fileName, number);
 
     public static int ScaledObjects(LevelData data) => TestPlay.ScaledObjects(data);
 
@@ -565,11 +362,11 @@ public sealed class LevelEditor : Behaviour
     /// The scene now shows a document read from outside: it starts clean, with no history.
     public void Opened(string name, string? path, bool shippedFormat)
     {
-        lastSeen = DocumentText();
-        Document.Settle(lastSeen, name, path, shippedFormat);
+        var text = Changes.Seen();
+        Document.Settle(text, name, path, shippedFormat);
         if (path == null) Document.path = null;
         Document.winningMoves = null;
-        History.Reset(lastSeen);
+        History.Reset(text);
         SavePanel.instance?.ShowName(name);
     }
 
@@ -583,108 +380,21 @@ public sealed class LevelEditor : Behaviour
     /// The level a file holds, or null (the reason in report).
     public static LevelData? ReadLevelFile(string path) => ReadLevelFile(path, out _);
 
-    public static LevelData? ReadLevelFile(string path, out bool shippedFormat)
-    {
-        shippedFormat = false;
-        if (LevelFolder.Read(path, "Reading", out var problem) is not { } text)
-        {
-            SetReport(problem);
-            return null;
-        }
-        var source = Path.GetFileName(path);
-        shippedFormat = IsShippedFormat(text);
-        var data = ReadText(text, source);
-        if (data == null && !shippedFormat) SetReport($"{source} holds no level: {LevelData.LastProblem}");
-        else if (data == null) SetReport($"{source} holds no level.");
-        return data;
-    }
+    public static LevelData? ReadLevelFile(string path, out bool shippedFormat) => LevelLoader.ReadFile(instance, path, out shippedFormat);
 
-    public static bool IsShippedFormat(string text) => instance?.levelFiles is { } files && files.IsLevelFile(text);
+    public static bool IsShippedFormat(string text) => LevelLoader.IsShippedFormat(instance, text);
 
     /// A level document's text, or a level file of the game's own format, as a document; null when it is neither.
-    public static LevelData? ReadText(string text, string source)
-    {
-        var files = instance?.levelFiles;
-        if (files != null && files.IsLevelFile(text))
-        {
-            var problems = new List<string>();
-            var read = files.Read(text, source, problems);
-            if (read != null && problems.Count > 0) SetReport($"{source}: {problems.Count} problem(s), the first: {problems[0]}");
-            return read;
-        }
-        return LevelData.Create(text);
-    }
+    public static LevelData? ReadText(string text, string source) => LevelLoader.ReadText(instance, text, source);
 
     /// Replaces the placed objects and the background with the document's. No document: nothing
     /// happens; so too for a document of more than MaxObjects objects, which is no level.
     public static bool LoadLevel(LevelData? data)
     {
-        var editor = instance;
         if (data == null) return false;
-        if (editor == null)
-        {
-            Log.Error("No level editor is running to load the level into.");
-            return false;
-        }
-        if (data.objects.Count > MaxObjects)
-        {
-            editor.report = $"The level has {data.objects.Count} objects; the editor takes at most {MaxObjects}. Nothing was loaded.";
-            Log.Error(editor.report);
-            return false;
-        }
-        editor.DropSelection();
-        foreach (var placed in editor.PlacedObjects()) placed.Discard();
-        editor.unresolved.Clear();
-        var problems = new List<string>();
-        if (!string.IsNullOrEmpty(data.background)) editor.ShowBackground(data.background, problems);
-        var placedCount = 0;
-        var limits = editor.Limits();
-        foreach (var element in data.objects)
-        {
-            limits.Apply(element, problems);
-            if (editor.Rebuild(element, problems) != null) placedCount++;
-            else editor.unresolved.Add(element);
-        }
-        editor.report = problems.Count == 0
-            ? $"Loaded {placedCount} objects."
-            : $"Loaded {placedCount} objects; {problems.Count} problem(s): {string.Join("; ", problems.Take(3))}{(problems.Count > 3 ? "; ..." : "")}";
-        if (problems.Count > 0) Log.Warning("Loading a level: " + editor.report);
-        else Log.Info(editor.report);
-        return true;
-    }
-
-    private DocumentLimits Limits() => objectControl is { } panel ? new DocumentLimits(panel.minScale, panel.maxScale) : new DocumentLimits();
-
-    /// The background path becomes the level's even when no picture is found for it, so saving keeps it.
-    private void ShowBackground(string path, List<string> problems)
-    {
-        backgroundPath = path;
-        var sprite = Resources.Load<Sprite>(path);
-        if (sprite == null) problems.Add($"no background picture \"{path}\"");
-        else if (background != null) background.Sprite = sprite;
-    }
-
-    private LevelObjectController? Rebuild(LevelObjectData element, List<string> problems)
-    {
-        var template = element.path.Length == 0 ? null : Resources.Load<Template>(element.path);
-        if (template == null)
-        {
-            problems.Add($"unknown template \"{element.path}\", kept unseen");
-            return null;
-        }
-        var go = template.Instantiate();
-        var item = go.GetComponent<Item>();
-        if (item == null)
-        {
-            GameObject.Destroy(go);
-            problems.Add($"\"{element.path}\" cannot be placed, kept unseen");
-            return null;
-        }
-        var controller = go.AddComponent<LevelObjectController>();
-        controller.Load(item);
-        controller.Load(element);
-        GameObject.Destroy(item);
-        return controller;
+        if (instance is { } editor) return LevelLoader.Load(editor, data);
+        Log.Error("No level editor is running to load the level into.");
+        return false;
     }
 
     // ---- Mail, test play, catalogues, the level folder ----

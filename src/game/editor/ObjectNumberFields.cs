@@ -77,7 +77,7 @@ public sealed class ObjectNumberFields : Behaviour
     private static bool Reshape(LevelObjectController obj, Field field, float value, out string problem)
     {
         problem = "";
-        if (LevelEditor.instance is not { } editor || editor.RopeOf(obj) is not { } shape)
+        if (LevelEditor.instance is not { } editor || RopeEditing.RopeOf(editor, obj) is not { } shape)
         {
             problem = "This object is no rope.";
             return false;
@@ -89,7 +89,7 @@ public sealed class ObjectNumberFields : Behaviour
             Field.ButtonX => shape with { Button = button with { X = RopeButtonHandle.Snap(value) } },
             _ => shape with { Button = button with { Y = RopeButtonHandle.Snap(value) } },
         };
-        if (editor.Reshape(obj, reshaped) != null) return true;
+        if (RopeEditing.Reshape(editor, obj, reshaped) != null) return true;
         problem = editor.report;
         return false;
     }
@@ -115,7 +115,7 @@ public sealed class ObjectNumberFields : Behaviour
         Show(turn, data.rot.z);
         var hasTarget = obj.target != null;
         foreach (var part in targetParts) part.SetActive(hasTarget);
-        var rope = LevelEditor.instance?.RopeOf(obj);
+        var rope = LevelEditor.instance is { } editor ? RopeEditing.RopeOf(editor, obj) : null;
         foreach (var part in ropeParts) part.SetActive(rope != null);
         if (rope is { } shape)
         {

@@ -32,7 +32,7 @@ public sealed class RopeButtonHandle : Behaviour
     {
         if (Transform.Position == start || rope == null || LevelEditor.instance is not { } editor) return;
         var local = Transform.LocalPosition;
-        editor.MoveRopeButton(rope, new Vector2(Snap(local.X), Snap(local.Y)));
+        RopeEditing.MoveButton(editor, rope, new Vector2(Snap(local.X), Snap(local.Y)));
     }
 
     public static float Snap(float value) => MathF.Round(value / Step) * Step;

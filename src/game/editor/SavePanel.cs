@@ -92,7 +92,7 @@ public sealed class SavePanel : Behaviour
             editor.report = LevelFolder.RefusedName(name);
             return;
         }
-        if (editor.WouldReplaceAnother(name) && editor.alert != null)
+        if (DocumentFiles.WouldReplaceAnother(editor, name) && editor.alert != null)
         {
             editor.alert.Open($"Replace {LevelEditor.FileNameFor(name)}?", () => SaveNow(editor, name));
             return;
