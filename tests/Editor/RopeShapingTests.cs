@@ -1,5 +1,10 @@
 using System.Numerics;
+using Grimbolt.Content;
 using Grimbolt.Editor;
+using Grimbolt.Engine;
+using Grimbolt.Gameplay;
+using Grimbolt.Physics;
+using Grimbolt.Tests.Game;
 
 namespace Grimbolt.Tests.Editor;
 
@@ -46,6 +51,40 @@ public sealed class RopeShapingTests
         Assert.False(ObjectNumberFields.Apply(crate, ObjectNumberFields.Field.Links, "3", out var problem));
         Assert.Contains("no rope", problem);
     }
+
+    /// The palette's ropes: the editor shows the load where it hangs once the game has let it settle.
+    [Theory]
+    [InlineData("Items/Rope8_Traps_Saw")]
+    [InlineData("Items/Rope8_Items_Bomb")]
+    [InlineData("Items/Rope6_Traps_Dart_Turned-90")]
+    [InlineData("Items/Rope8_Items_Weight")]
+    [InlineData("Items/Rope8_Items_Bomb_Button-2.5_-2.5")]
+    public void The_editor_shows_a_rope_s_load_where_it_hangs_in_the_game(string path)
+    {
+        float shown;
+        using (var s = new EditorStage())
+        {
+            var rope = s.Place(path, new Vector2(1f, 3f));
+            s.Step(60);
+            shown = Load(rope.GameObject).Transform.Position.Y;
+        }
+        var level = new AssetLevelData();
+        level.Add(new LevelObject { objectTemplate = TemplateCatalog.Find(path)!, position = new Vector3(1f, 3f, 0f) });
+        using var runner = GameTestScenes.Play(20, level);
+        runner.Step(240);
+        var hung = HungLoad(runner);
+        // Screen pixels: 72 to a world unit.
+        Assert.True(MathF.Abs(shown - hung) * 72f < 1.5f, $"shown at {shown:0.000}, hangs at {hung:0.000}");
+    }
+
+    private static GameObject Load(GameObject rope) =>
+        Enumerable.Range(0, rope.Transform.ChildCount).Select(i => rope.Transform.GetChild(i).GameObject)
+            .First(c => !c.Name.StartsWith("link", StringComparison.Ordinal) && c.Name != "button");
+
+    private static float HungLoad(HeadlessRunner runner) =>
+        runner.Engine.FindAll<Rigidbody2D>().Select(b => b.GameObject)
+            .First(g => g.Transform.Parent?.GameObject.Name.StartsWith("Items/Rope", StringComparison.Ordinal) == true && !g.Name.StartsWith("link", StringComparison.Ordinal))
+            .Transform.Position.Y;
 
     [Fact]
     public void The_button_is_dragged_on_its_own_and_the_rope_keeps_its_place_and_the_change_undoes_in_one_step()
