@@ -111,7 +111,17 @@ public sealed class UndoTests
         var crate = s.Place("Items/Crate", Vector2.Zero);
         var steps = s.Editor.History.UndoCount;
 
-        s.Drag(Vector2.Zero, new Vector2(3f, 1f), steps: 20);
+        s.Runner.PointerDown(Vector2.Zero);
+        s.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            s.Runner.PointerMove(new Vector2(3f, 1f) * (i / 20f));
+            s.Step();
+        }
+        // While the pointer is held, the status line shows where it is in the world.
+        Assert.EndsWith("pointer x 3.00  y 1.00", EditorStatusLine.Title(s.Editor));
+        s.Runner.PointerUp();
+        s.Step();
         Assert.Equal(steps + 1, s.Editor.History.UndoCount);
         var moved = s.Records().Single().pos;
 

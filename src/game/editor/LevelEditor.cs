@@ -370,11 +370,14 @@ public sealed class LevelEditor : Behaviour
         SavePanel.instance?.ShowName(name);
     }
 
-    /// A pasted document replaced the scene: a change like any other (undone like one), with no file yet.
+    /// A pasted document replaced the scene: a change like any other (undone like one), with no file
+    /// and no name yet, so no save puts it over the file of the level it replaced.
     public void Imported(bool shippedFormat)
     {
         Document.path = null;
+        Document.name = "";
         Document.shippedFormat = shippedFormat;
+        SavePanel.instance?.ShowName("");
     }
 
     /// The level a file holds, or null (the reason in report).
