@@ -16,7 +16,7 @@ public static partial class RopeFamily
     public const int MaxLinks = 24;
 
     /// How far a touch button may sit from its anchor: inside the view from any anchor in it.
-    private const float MaxButtonOffset = 20f;
+    public const float MaxButtonOffset = 20f;
 
     private static readonly Dictionary<string, Template> Built = new(StringComparer.Ordinal);
     private static readonly Lock Guard = new();
@@ -49,7 +49,8 @@ public static partial class RopeFamily
         }
     }
 
-    private static bool TryParse(string path, out int links, out Template load, out Vector2? button, out float turn)
+    /// The rope's parameters as its path names them; false for a path that names no rope.
+    public static bool TryParse(string path, out int links, out Template load, out Vector2? button, out float turn)
     {
         links = 0;
         load = null!;

@@ -30,6 +30,9 @@ public static class Input
         return false;
     }
 
+    /// A Shift key is held: a click then adds to what is selected.
+    public static bool ShiftHeld => System.ShiftHeld;
+
     public static string InputString => System.TypedText;
 
     /// The wheel's movement this frame (y, in notches, positive away from the user) when the pointer is over the world.
