@@ -14,7 +14,7 @@ public static class CommandLine
         error = "";
         string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null;
         var frames = 0;
-        bool uncapped = false, bareLoop = false, noArtCache = false;
+        bool uncapped = false, bareLoop = false, noArtCache = false, testAds = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -32,6 +32,12 @@ public static class CommandLine
             if (name == "--no-art-cache")
             {
                 noArtCache = true;
+                continue;
+            }
+            // Development only, like the switches above: brings back the test advertisements.
+            if (name == "--test-ads")
+            {
+                testAds = true;
                 continue;
             }
             if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet"))
@@ -74,7 +80,7 @@ public static class CommandLine
         options = new LaunchOptions
         {
             Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
-            Uncapped = uncapped, BareLoop = bareLoop, NoArtCache = noArtCache,
+            Uncapped = uncapped, BareLoop = bareLoop, NoArtCache = noArtCache, TestAds = testAds,
         };
         return true;
     }
