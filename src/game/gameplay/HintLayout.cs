@@ -6,7 +6,7 @@ namespace Grimbolt.Gameplay;
 
 /// Where the hint's words go so they never cover what the hint points at (screen pixels, origin
 /// bottom left): the banner on the half of the screen away from the marker, the small label beside
-/// the hand, above the spot or, near the top bar, below the hand.
+/// the hand, clear of the spots of the level's other moves where it can be.
 public static class HintLayout
 {
     public static readonly Vector2 BannerSize = new(660f, 120f);
@@ -17,8 +17,13 @@ public static class HintLayout
     public const float MarkerMargin = 96f;
 
     public static readonly Vector2 LabelSize = new(250f, 44f);
-    public const float LabelAbove = 92f;
-    public const float LabelBelow = 136f;
+
+    /// Where the label may stand, from the spot, in the order tried: left of the ring, above it,
+    /// right of the hand, below the hand (which hangs down and to the right of the fingertip).
+    public static readonly Vector2[] LabelOffsets = [new(-185f, 0f), new(0f, 92f), new(210f, -30f), new(0f, -140f)];
+
+    /// How far (pixels) the label keeps from the spots of the level's other moves.
+    public const float SpotClearance = 40f;
 
     /// The label keeps under the top bar's clock and menu button.
     public const float TopBarBottom = 630f;
@@ -27,22 +32,38 @@ public static class HintLayout
     public static PixelRect MarkerRect(Vector2 from, Vector2 to) =>
         PixelRect.FromMinMax(Vector2.Min(from, to) - new Vector2(MarkerMargin), Vector2.Max(from, to) + new Vector2(MarkerMargin));
 
-    /// The banner's centre: the one of the two places the marker overlaps least, the half away from the spot when both are clear.
-    public static Vector2 BannerCentre(Vector2 from, Vector2 to)
+    /// The banner's centre: of its two places, the one the marker overlaps least, then the one that
+    /// covers fewer of the level's other spots, then the half of the screen away from the marker.
+    public static Vector2 BannerCentre(Vector2 from, Vector2 to, IReadOnlyList<Vector2> otherSpots)
     {
         var marker = MarkerRect(from, to);
-        var top = Area(marker.Intersect(PixelRect.FromCenter(TopBanner, BannerSize)));
-        var bottom = Area(marker.Intersect(PixelRect.FromCenter(BottomBanner, BannerSize)));
-        if (top != bottom) return top < bottom ? TopBanner : BottomBanner;
+        var top = PixelRect.FromCenter(TopBanner, BannerSize);
+        var bottom = PixelRect.FromCenter(BottomBanner, BannerSize);
+        var overlapTop = Area(marker.Intersect(top));
+        var overlapBottom = Area(marker.Intersect(bottom));
+        if (overlapTop != overlapBottom) return overlapTop < overlapBottom ? TopBanner : BottomBanner;
+        var coveredTop = otherSpots.Count(top.Contains);
+        var coveredBottom = otherSpots.Count(bottom.Contains);
+        if (coveredTop != coveredBottom) return coveredTop < coveredBottom ? TopBanner : BottomBanner;
         return (from.Y + to.Y) / 2f >= Screen.Height / 2f ? BottomBanner : TopBanner;
     }
 
-    /// The small label's centre beside the hand at the spot, kept on the screen.
-    public static Vector2 LabelCentre(Vector2 spot)
+    /// The small label's centre beside the hand at the spot: the first place that is on the screen,
+    /// under the top bar and clear of the other spots given (the level's other moves); failing that,
+    /// the first place on the screen.
+    public static Vector2 LabelCentre(Vector2 spot, IReadOnlyList<Vector2> otherSpots)
     {
-        var y = spot.Y + LabelAbove + LabelSize.Y / 2f <= TopBarBottom ? spot.Y + LabelAbove : spot.Y - LabelBelow;
-        var halfWidth = LabelSize.X / 2f + 8f;
-        return new Vector2(Math.Clamp(spot.X, halfWidth, Screen.Width - halfWidth), Math.Max(y, LabelSize.Y));
+        Vector2? onScreen = null;
+        foreach (var offset in LabelOffsets)
+        {
+            var at = spot + offset;
+            var rect = PixelRect.FromCenter(at, LabelSize);
+            if (rect.X < 0f || rect.Max.X > Screen.Width || rect.Y < 0f || rect.Max.Y > TopBarBottom) continue;
+            onScreen ??= at;
+            var clear = PixelRect.FromCenter(at, LabelSize + new Vector2(2f * SpotClearance));
+            if (!otherSpots.Any(clear.Contains)) return at;
+        }
+        return onScreen ?? spot + LabelOffsets[1];
     }
 
     private static float Area(PixelRect r) => r.IsEmpty ? 0f : r.Width * r.Height;

@@ -135,7 +135,7 @@ public sealed class LevelHint : Behaviour
         var move = moves[shownMove];
         ShowCaption(english ? "Hint: do as the hand shows." : "Gợi ý: làm theo bàn tay.",
             english ? "A win with a hint earns one star." : "Thắng nhờ gợi ý chỉ được một sao.",
-            HintLayout.BannerCentre(OnScreen(move.From), OnScreen(move.To)));
+            HintLayout.BannerCentre(OnScreen(move.From), OnScreen(move.To), OtherSpots()));
     }
 
     /// The marker on screen has had its moment and its move, or is long past its moment.
@@ -161,7 +161,7 @@ public sealed class LevelHint : Behaviour
         overlay?.SetActive(true);
         Wait(move, from, to);
         // A banner still up moves away from the new marker.
-        if (captionBox is { ActiveSelf: true }) Place(captionBox, HintLayout.BannerCentre(from, to));
+        if (captionBox is { ActiveSelf: true }) Place(captionBox, HintLayout.BannerCentre(from, to, OtherSpots()));
         if (LevelFrame >= move.Frame) ActNow();
         else CloseRing();
     }
@@ -183,7 +183,7 @@ public sealed class LevelHint : Behaviour
         SetActive(arrow, move.Kind == SolutionMoveKind.Swipe);
         if (move.Kind == SolutionMoveKind.Swipe) LayArrow(from, to);
         SetActive(handLabel, true);
-        Place(handLabel, HintLayout.LabelCentre(from));
+        Place(handLabel, HintLayout.LabelCentre(from, OtherSpots()));
         SetLabel(handLabel?.Transform.Find("text")?.GameObject, LabelText(false));
     }
 
@@ -206,6 +206,19 @@ public sealed class LevelHint : Behaviour
         if (move.Kind == SolutionMoveKind.Touch) Glide(hand, from + TapLift, from, TapSeconds, TweenStyle.PingPong);
         else Glide(hand, from, to, SwipeSeconds, TweenStyle.Loop);
         SetLabel(handLabel?.Transform.Find("text")?.GameObject, LabelText(true));
+    }
+
+    /// Where the level's other moves are made, on screen: the label beside the hand keeps off them.
+    private List<Vector2> OtherSpots()
+    {
+        var spots = new List<Vector2>();
+        for (var i = 0; i < moves!.Count; i++)
+        {
+            if (i == shownMove) continue;
+            spots.Add(OnScreen(moves[i].From));
+            if (moves[i].Kind == SolutionMoveKind.Swipe) spots.Add(OnScreen(moves[i].To));
+        }
+        return spots;
     }
 
     /// The ring shrinks onto the spot as the moment comes, so the player sees it coming.
