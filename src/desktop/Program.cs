@@ -49,6 +49,7 @@ public static class Program
         finally
         {
             Log.OpenFile(null);
+            GameSetup.DataFolder.RemoveSessionFolder();
         }
     }
 
@@ -58,6 +59,8 @@ public static class Program
         // raylib's own chatter would drown the game's log; its errors still come through.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var prefs = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        // The level editor writes a level as ".NAME.saving" before renaming it; a killed save leaves one.
+        StaleFiles.Remove(Path.Combine(dataFolder, "Data"), name => name.StartsWith('.') && name.EndsWith(".saving", StringComparison.Ordinal));
         var host = new DesktopHost();
         // Ctrl+C and a polite kill end the loop like the window's close button: preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));

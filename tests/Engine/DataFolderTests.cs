@@ -33,6 +33,33 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void The_temporary_folder_of_a_session_is_removed_at_its_end_and_a_real_one_never()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "grimbolt-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var real = Path.Combine(Path.GetTempPath(), "grimbolt-real-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var folder = new DataFolder("Grimbolt", "GRIMBOLT_DATA_DIR");
+            var session = folder.Resolve(name => name == folder.OverrideVariable ? Path.Combine(blocker, "data") : null);
+            File.WriteAllText(Path.Combine(session, "prefs.json"), "{}");
+
+            folder.RemoveSessionFolder();
+
+            Assert.False(Directory.Exists(session));
+            var kept = new DataFolder("Grimbolt", "GRIMBOLT_DATA_DIR");
+            Assert.Equal(real, kept.Resolve(name => name == kept.OverrideVariable ? real : null));
+            kept.RemoveSessionFolder();
+            Assert.True(Directory.Exists(real));
+        }
+        finally
+        {
+            File.Delete(blocker);
+            if (Directory.Exists(real)) Directory.Delete(real);
+        }
+    }
+
+    [Fact]
     public void The_game_keeps_its_data_where_earlier_versions_kept_it()
     {
         var folder = Grimbolt.Content.GameSetup.DataFolder;

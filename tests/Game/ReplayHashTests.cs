@@ -1,6 +1,7 @@
 using System.Globalization;
 using Grimbolt.Content;
 using Grimbolt.Engine;
+using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Game;
 
@@ -37,20 +38,13 @@ public sealed class ReplayHashTests
         // The hashes were stored with the test ads on, whose overlay after the win is one of the objects hashed.
         using var runner = GameFixture.Level(level, script: LevelFile.Solution(level),
             presets: p => p.SetInt(Grimbolt.Frontend.AdSettings.TestAdsKey, 1));
-        var hash = 14695981039346656037ul;
+        var hash = new PoseHash();
         for (var frame = 0; frame < Frames; frame++)
         {
             runner.Step();
-            if (frame % 30 != 29) continue;
-            foreach (var go in runner.Engine.Objects)
-            {
-                var p = go.Transform.Position;
-                var q = go.Transform.Rotation;
-                foreach (var f in new[] { p.X, p.Y, q.Z, q.W }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211ul;
-                foreach (var c in go.Name) hash = (hash ^ c) * 1099511628211ul;
-            }
+            if (frame % 30 == 29) hash.Add(runner.Engine.Objects, withNames: true);
         }
-        return hash;
+        return hash.Value;
     }
 
     private static Dictionary<int, string> StoredHashes()

@@ -358,7 +358,7 @@ internal static class DeviceTemplates
         var crate = Body(go, RigidbodyType2D.Static);
         Picture(go, "art/props/glove_box", 1f, 0.8f, OrderDevice);
         // The crate, its fist and its lid pass through each other.
-        var group = Physics2D.NewRopeGroup();
+        var group = Physics2D.NewNonCollidingGroup();
         Box(go, 1f, 0.8f).CollisionGroup = group;
         var front = Box(go, 1.4f, 0.8f, new Vector2(1.1f, 0f));
         front.IsTrigger = true;

@@ -37,6 +37,28 @@ public static class LevelFile
         return text == null ? null : Read(text, FileName(level));
     }
 
+    /// Far more than the richest level; a bigger file is not a level.
+    public const int MaxFileBytes = 8 << 20;
+
+    /// Reads a level file from disk (a designer's, not a shipped one); null, with the reason among the
+    /// problems and in the log, when there is no such regular file or it is too large to be a level.
+    public static AssetLevelData? ReadFile(string path, List<string>? problems = null)
+    {
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var line = $"Level file {path}: cannot be read: {e.Message}";
+            Log.Warning(line);
+            problems?.Add(line);
+            return null;
+        }
+        return Read(text, path, problems);
+    }
+
     /// The solution script of a shipped level, or null.
     public static string? Solution(int level) => ContentFiles.ReadText($"levels/solutions/level{level}.input");
 
@@ -44,14 +66,16 @@ public static class LevelFile
     public static IReadOnlyList<WrongMove> WrongMoves(int level) =>
         WrongMove.ParseAll(ContentFiles.ReadText($"levels/solutions/level{level}.wrong") ?? "");
 
-    /// Reads a level file. Every problem is logged and, when a list is given, added to it; what can be read is kept.
+    /// Reads a level file. Every problem is added to the list when one is given, and the first few are logged
+    /// (the rest summed up in one line); what can be read is kept.
     public static AssetLevelData Read(string text, string fileName, List<string>? problems = null)
     {
         var data = new AssetLevelData();
+        using var logged = new LogBatch($"Level file {fileName}");
         void Problem(string what)
         {
             var line = $"Level file {fileName}: {what}";
-            Log.Warning(line);
+            logged.Warning(line);
             problems?.Add(line);
         }
 
@@ -144,7 +168,8 @@ public static class LevelFile
             return null;
         }
         var path = templateName.GetString()!;
-        var template = TemplateCatalog.Find(path);
+        // Quietly: the problem below is the file's own line in the log, held with the file's other problems.
+        var template = TemplateCatalog.FindQuietly(path);
         if (template == null)
         {
             problem($"unknown template \"{path}\"");

@@ -18,7 +18,7 @@ internal static class RopeBuilder
     {
         Picture(root, "art/props/anchor", 0.4f, 0.4f, OrderRope + 1);
         var anchorBody = Body(root, RigidbodyType2D.Static);
-        var group = Physics2D.NewRopeGroup();
+        var group = Physics2D.NewNonCollidingGroup();
         var previous = anchorBody;
         var pieces = new List<GameObject>();
         for (var i = 0; i < links; i++)

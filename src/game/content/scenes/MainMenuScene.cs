@@ -34,7 +34,7 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+        var english = GameSettings.IsEnglish();
 
         SceneKit.MainCamera();
         SceneKit.Backdrop(Backgrounds.Menu);
@@ -61,6 +61,7 @@ public static class MainMenuScene
         menu.infoUI = BuildInfoPage(ui, menu, english);
         (menu.congratMessage, menu.congratMessageLbl) = BuildCongratulation(ui, menu);
         Toast(ui, new Vector2(640f, 150f), 560f);
+        SaveFailureNotice(ui, new Vector2(640f, 60f));
         menu.quitQuestion = QuitQuestionBuilder.Build(ui);
     }
 

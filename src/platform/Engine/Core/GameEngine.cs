@@ -124,6 +124,11 @@ public sealed class GameEngine : IDisposable
     // True while callbacks run: a scene loaded "at once" from one of them waits for the frame's end.
     private bool ticking;
 
+    // Start runs at three points of the frame, each for objects made just before it, so that no
+    // object ever gets a callback of the next phase before its Start: after input (objects made
+    // last frame, or by a scene load), after each fixed step (objects made by a contact callback,
+    // such as debris, before the next FixedUpdate) and after the pointer callbacks (objects
+    // made by a touch, before their first Update).
     private void TickSteps(float deltaTime, RawInput input)
     {
         Clock.Advance(deltaTime);

@@ -17,6 +17,24 @@ public sealed class DataFolder
     public string FolderName { get; }
     public string OverrideVariable { get; }
 
+    /// The temporary folder this session fell back to, if it had to; the host removes it at exit.
+    public string? SessionFolder { get; private set; }
+
+    /// Removes the session's temporary folder, if there is one; nothing of it is worth keeping past the session.
+    public void RemoveSessionFolder()
+    {
+        if (SessionFolder is not { } folder) return;
+        SessionFolder = null;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot remove this session's temporary data folder {folder}: {e.Message}");
+        }
+    }
+
     /// The override variable when set and non-empty; else on Linux $XDG_DATA_HOME/name or ~/.local/share/name;
     /// on Windows %LOCALAPPDATA%/name; on macOS ~/Library/Application Support/name.
     /// Creates the folder. Never returns "".
@@ -34,7 +52,7 @@ public sealed class DataFolder
         {
             // Better a session without saved progress than no game at all; but never a folder others can
             // write to, where a planted file or link could stand in for the player's own.
-            var fallback = PrivateTemporaryFolder();
+            var fallback = SessionFolder = PrivateTemporaryFolder();
             Log.Warning($"cannot create the data folder {path} ({e.Message}); this session keeps its data in {fallback}");
             return fallback;
         }
@@ -67,7 +85,7 @@ public sealed class DataFolder
     private string Home()
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? PrivateTemporaryFolder() : home;
+        return string.IsNullOrEmpty(home) ? SessionFolder ??= PrivateTemporaryFolder() : home;
     }
 
     private static string NonEmptyOr(string path, string fallback) => string.IsNullOrEmpty(path) ? fallback : path;
