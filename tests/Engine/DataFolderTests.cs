@@ -71,6 +71,25 @@ public class DataFolderTests
         Assert.Equal(Path.GetFullPath("/tmp/here"), folder.Choose(name => name == "GRIMBOLT_DATA_DIR" ? "/tmp/here" : null));
     }
 
+    // Each row: the system, the variables it gives the game ("NAME=value;..."), and the folder the game must choose.
+    [Theory]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann;XDG_DATA_HOME=/home/ann/.data", "/home/ann/.data/Grimbolt")]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann", "/home/ann/.local/share/Grimbolt")]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann;XDG_DATA_HOME=relative/data", "/home/ann/.local/share/Grimbolt")]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann;XDG_DATA_HOME=/x;GRIMBOLT_DATA_DIR=/srv/g", "/srv/g")]
+    [InlineData(DataFolderSystem.Windows, @"USERPROFILE=C:\Users\Ann;APPDATA=C:\Users\Ann\AppData\Roaming;LOCALAPPDATA=C:\Users\Ann\AppData\Local", @"C:\Users\Ann\AppData\Roaming\Grimbolt")]
+    [InlineData(DataFolderSystem.Windows, @"USERPROFILE=D:\Profiles\ann", @"D:\Profiles\ann\AppData\Roaming\Grimbolt")]
+    [InlineData(DataFolderSystem.Windows, @"APPDATA=\\server\profiles\ann\", @"\\server\profiles\ann\Grimbolt")]
+    [InlineData(DataFolderSystem.Windows, @"APPDATA=C:\Roaming;GRIMBOLT_DATA_DIR=E:\Games\Grimbolt", @"E:\Games\Grimbolt")]
+    [InlineData(DataFolderSystem.MacOS, "HOME=/Users/ann;XDG_DATA_HOME=/Users/ann/.local/share", "/Users/ann/Library/Application Support/Grimbolt")]
+    [InlineData(DataFolderSystem.MacOS, "HOME=/Users/ann/", "/Users/ann/Library/Application Support/Grimbolt")]
+    public void Each_system_keeps_the_data_where_its_players_look_for_it(DataFolderSystem system, string variables, string expected)
+    {
+        var environment = variables.Split(';').Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
+
+        Assert.Equal(expected, Grimbolt.Content.GameSetup.DataFolder.Choose(system, environment.GetValueOrDefault));
+    }
+
     [Theory]
     [InlineData("", "GAME_DATA_DIR", "folderName")]
     [InlineData("a/b", "GAME_DATA_DIR", "folderName")]

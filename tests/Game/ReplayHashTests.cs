@@ -42,7 +42,8 @@ public sealed class ReplayHashTests
         for (var frame = 0; frame < Frames; frame++)
         {
             runner.Step();
-            if (frame % 30 == 29) hash.Add(runner.Engine.Objects, withNames: true);
+            // A tip board is a drawing beside the level, not part of its play.
+            if (frame % 30 == 29) hash.Add(runner.Engine.Objects.Where(go => go.GetComponent<Grimbolt.Devices.TipBoard>() == null), withNames: true);
         }
         return hash.Value;
     }

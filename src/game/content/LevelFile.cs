@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
@@ -14,6 +15,7 @@ namespace Grimbolt.Content;
 ///   {"background":"art/backgrounds/bg_world1","objects":[
 ///   {"template":"Bricks/Ground","position":[-8,-4.5,0]},
 ///   {"template":"Traps/MovingTrap","position":[2,-4,0],"rotation":[0,180,0],"target":[-3,0,0]}
+///   {"template":"Tips/Tip|The saw cart rolls to and fro|Xe cưa chạy qua chạy lại","position":[0,3]}
 ///   ]}
 ///
 /// "rotation" (Euler degrees), "scale", "target" (a trap's patrol distance or flight offset) and
@@ -23,6 +25,9 @@ public static class LevelFile
 {
     private const string BackgroundFolder = "art/backgrounds/";
     private static readonly string[] EntryKeys = ["template", "position", "rotation", "scale", "target", "movingMode"];
+
+    /// Names are written as they read (a tip's Vietnamese letters unescaped), quotes and controls escaped.
+    private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// The numbers of the shipped levels, in order (level1.json … level90.json; while the game is built, some may be missing).
     public static IReadOnlyList<int> Shipped { get; } =
@@ -128,7 +133,7 @@ public static class LevelFile
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? ""));
+            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? "", TextOptions));
             text.Append(",\"position\":").Append(Vector(e.position));
             if (e.rotation != Vector3.Zero) text.Append(",\"rotation\":").Append(Vector(e.rotation));
             if (e.scale != Vector3.One) text.Append(",\"scale\":").Append(Vector(e.scale));

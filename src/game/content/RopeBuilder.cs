@@ -87,6 +87,7 @@ internal static class RopeBuilder
             Picture(top, "art/props/button_top", 0.6f, 0.25f, OrderDevice - 1);
             Box(button, 0.8f, 0.8f, new Vector2(0f, 0.15f));
             button.AddComponent<ButtonPlayScript>().ropeToRemove = pieces[0];
+            Touchable(button, 0.5f).corner = new Vector2(0.3f, 0.45f);
         }
         Placeable<Item>(root, path);
     }

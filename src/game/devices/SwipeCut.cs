@@ -74,6 +74,7 @@ public sealed class SwipeCut : Behaviour, IDrawable
         // The line may still be up for the step right after a dialog opened.
         if (!other.CompareTag("rope") || !DeviceTouchGate.Current.IsOpen) return;
         GameObject.Destroy(other.GameObject);
+        DeviceUse.Current.Note();
         if (PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1) == 31) TouchHitTest.HideTutorials();
     }
 

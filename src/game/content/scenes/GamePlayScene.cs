@@ -52,7 +52,8 @@ public static class GamePlayScene
         }
         controller.bgImage = background;
 
-        SceneKit.SwipeTrail();
+        // The player's taps that set nothing off are answered beside the trail.
+        SceneKit.SwipeTrail().GameObject.AddComponent<TapFeedback>();
 
         controller.levelParent = new GameObject("Level").Transform;
 
