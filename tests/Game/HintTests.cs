@@ -82,6 +82,48 @@ public partial class HintTests
         Assert.Equal(made, check.Made);
     }
 
+    // ---- Where the words go ----
+
+    public static TheoryData<string, float, float, string?, string?, string> LabelPlaces => new()
+    {
+        // spot x, y; another move's spot; where things stand (the label's centre they crowd); expected side
+        { "free", 640f, 360f, null, null, "left" },
+        { "at the left edge", 150f, 360f, null, null, "above" },
+        { "under the top bar", 150f, 600f, null, null, "right" },
+        { "another move to the left", 640f, 360f, "455,360", null, "above" },
+        { "things to the left and above", 640f, 360f, null, "455,360 640,452", "right" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelPlaces))]
+    public void The_hands_label_keeps_on_the_screen_and_off_the_other_moves_and_the_levels_things(string why, float x, float y, string? other, string? things, string side)
+    {
+        var spot = new Vector2(x, y);
+        var others = Points(other);
+        var crowded = Points(things);
+        var at = HintLayout.LabelCentre(spot, others, rect => crowded.Count(rect.Contains));
+        var sides = new[] { "left", "above", "right", "below" };
+        Assert.True(side == sides[Array.IndexOf(HintLayout.LabelOffsets, at - spot)], $"{why}: the label went to {at - spot}");
+        Assert.False(PixelRect.FromCenter(at, HintLayout.LabelSize).Contains(spot));
+    }
+
+    [Theory]
+    [InlineData(640f, 600f, 640f, 600f, false)]
+    [InlineData(640f, 120f, 640f, 120f, true)]
+    // A swipe down from the top: the banner takes the half it overlaps least.
+    [InlineData(640f, 650f, 640f, 300f, false)]
+    [InlineData(300f, 340f, 300f, 340f, true)]
+    public void The_banner_takes_the_half_of_the_screen_away_from_the_marker(float fromX, float fromY, float toX, float toY, bool top)
+    {
+        var at = HintLayout.BannerCentre(new Vector2(fromX, fromY), new Vector2(toX, toY), []);
+        Assert.Equal(top ? HintLayout.TopBanner : HintLayout.BottomBanner, at);
+        var banner = PixelRect.FromCenter(at, HintLayout.BannerSize);
+        Assert.False(banner.Contains(new Vector2(fromX, fromY)) || banner.Contains(new Vector2(toX, toY)));
+    }
+
+    private static List<Vector2> Points(string? text) => text == null ? [] : text.Split(' ')
+        .Select(p => p.Split(',')).Select(p => new Vector2(float.Parse(p[0], CultureInfo.InvariantCulture), float.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
+
     // ---- The hint in a level ----
 
     public static TheoryData<int> Levels()

@@ -6,7 +6,7 @@ namespace Grimbolt.Gameplay;
 
 /// Where the hint's words go so they never cover what the hint points at (screen pixels, origin
 /// bottom left): the banner on the half of the screen away from the marker, the small label beside
-/// the hand, clear of the spots of the level's other moves where it can be.
+/// the hand, clear of the spots of the level's other moves and of as few of its things as it can.
 public static class HintLayout
 {
     public static readonly Vector2 BannerSize = new(660f, 120f);
@@ -24,6 +24,10 @@ public static class HintLayout
 
     /// How far (pixels) the label keeps from the spots of the level's other moves.
     public const float SpotClearance = 40f;
+
+    /// Points across the label, along and across, at which the level's things are looked for.
+    public const int ProbesAlong = 6;
+    public const int ProbesAcross = 2;
 
     /// The label keeps under the top bar's clock and menu button.
     public const float TopBarBottom = 630f;
@@ -48,22 +52,25 @@ public static class HintLayout
         return (from.Y + to.Y) / 2f >= Screen.Height / 2f ? BottomBanner : TopBanner;
     }
 
-    /// The small label's centre beside the hand at the spot: the first place that is on the screen,
-    /// under the top bar and clear of the other spots given (the level's other moves); failing that,
-    /// the first place on the screen.
-    public static Vector2 LabelCentre(Vector2 spot, IReadOnlyList<Vector2> otherSpots)
+    /// The small label's centre beside the hand at the spot: of the places on the screen and under the
+    /// top bar, the first that covers none of the other spots given (the level's other moves) and the
+    /// fewest of the level's things, as the function given counts them under a rectangle.
+    public static Vector2 LabelCentre(Vector2 spot, IReadOnlyList<Vector2> otherSpots, Func<PixelRect, int>? thingsUnder = null)
     {
-        Vector2? onScreen = null;
+        Vector2? best = null;
+        (int Spots, int Things) bestScore = (int.MaxValue, int.MaxValue);
         foreach (var offset in LabelOffsets)
         {
             var at = spot + offset;
             var rect = PixelRect.FromCenter(at, LabelSize);
             if (rect.X < 0f || rect.Max.X > Screen.Width || rect.Y < 0f || rect.Max.Y > TopBarBottom) continue;
-            onScreen ??= at;
             var clear = PixelRect.FromCenter(at, LabelSize + new Vector2(2f * SpotClearance));
-            if (!otherSpots.Any(clear.Contains)) return at;
+            var score = (otherSpots.Count(clear.Contains), thingsUnder?.Invoke(rect) ?? 0);
+            if (score.CompareTo(bestScore) >= 0) continue;
+            best = at;
+            bestScore = score;
         }
-        return onScreen ?? spot + LabelOffsets[1];
+        return best ?? spot + LabelOffsets[1];
     }
 
     private static float Area(PixelRect r) => r.IsEmpty ? 0f : r.Width * r.Height;

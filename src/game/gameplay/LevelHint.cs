@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimbolt.Engine;
+using Grimbolt.Physics;
 using Grimbolt.Widgets;
 
 namespace Grimbolt.Gameplay;
@@ -183,7 +184,7 @@ public sealed class LevelHint : Behaviour
         SetActive(arrow, move.Kind == SolutionMoveKind.Swipe);
         if (move.Kind == SolutionMoveKind.Swipe) LayArrow(from, to);
         SetActive(handLabel, true);
-        Place(handLabel, HintLayout.LabelCentre(from, OtherSpots()));
+        Place(handLabel, HintLayout.LabelCentre(from, OtherSpots(), ThingsUnder));
         SetLabel(handLabel?.Transform.Find("text")?.GameObject, LabelText(false));
     }
 
@@ -219,6 +220,27 @@ public sealed class LevelHint : Behaviour
             if (moves[i].Kind == SolutionMoveKind.Swipe) spots.Add(OnScreen(moves[i].To));
         }
         return spots;
+    }
+
+    /// How many of the level's solid things lie under a rectangle of the screen, probed at a few points.
+    private static int ThingsUnder(PixelRect rect)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return 0;
+        var found = new HashSet<Collider2D>();
+        for (var i = 0; i < HintLayout.ProbesAlong; i++)
+        {
+            for (var j = 0; j < HintLayout.ProbesAcross; j++)
+            {
+                var pixel = rect.Min + new Vector2((i + 0.5f) / HintLayout.ProbesAlong * rect.Width, (j + 0.5f) / HintLayout.ProbesAcross * rect.Height);
+                var world = ToVector2(camera.ScreenToWorldPoint(new Vector3(pixel, 0f)));
+                foreach (var collider in Physics2D.OverlapPointAll(world))
+                {
+                    if (!collider.IsTrigger) found.Add(collider);
+                }
+            }
+        }
+        return found.Count;
     }
 
     /// The ring shrinks onto the spot as the moment comes, so the player sees it coming.
