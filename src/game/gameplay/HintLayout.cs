@@ -26,8 +26,8 @@ public static class HintLayout
     public const float SpotClearance = 40f;
 
     /// Points across the label, along and across, at which the level's things are looked for.
-    public const int ProbesAlong = 6;
-    public const int ProbesAcross = 2;
+    public const int ProbesAlong = 12;
+    public const int ProbesAcross = 3;
 
     /// The label keeps under the top bar's clock and menu button.
     public const float TopBarBottom = 630f;

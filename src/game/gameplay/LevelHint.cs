@@ -222,7 +222,8 @@ public sealed class LevelHint : Behaviour
         return spots;
     }
 
-    /// How many of the level's solid things lie under a rectangle of the screen, probed at a few points.
+    /// How much of the level lies under a rectangle of the screen, probed at a few points: each solid
+    /// thing counts, and one that moves (a dart, a ball, a zombie) counts more than a fixed brick.
     private static int ThingsUnder(PixelRect rect)
     {
         var camera = Camera.Main;
@@ -240,8 +241,11 @@ public sealed class LevelHint : Behaviour
                 }
             }
         }
-        return found.Count;
+        return found.Sum(c => c.AttachedRigidbody is { BodyType: not RigidbodyType2D.Static } ? MovingThingWeight : 1);
     }
+
+    /// What a moving thing under the label weighs against a fixed one.
+    public const int MovingThingWeight = 3;
 
     /// The ring shrinks onto the spot as the moment comes, so the player sees it coming.
     private void CloseRing()
