@@ -38,6 +38,9 @@ public sealed class SwipeCut : Behaviour, IDrawable
         switch (touch.Phase)
         {
             case TouchPhase.Began:
+                // A trail starts where its touch starts: nothing of an earlier touch that was never
+                // seen to end (a cancelled one) is joined to it.
+                DropTrail();
                 var pressed = PointerWorld();
                 newVerticies.Add(pressed);
                 firstPressPos = pressed;

@@ -248,6 +248,7 @@ public sealed class PhysicsWorld2D
         sync.PushMoved();
         stepper.PrepareBodies(dt);
         stepper.ApplyEffectors(stepIndex);
+        sync.RememberPoses();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
         world.Step(dt, ref iterations);
@@ -263,6 +264,13 @@ public sealed class PhysicsWorld2D
         Contacts.Collect(world, stepIndex, unchanged, unchanged && !stepper.AnyAwakeBeforeStep);
         changesAtLastCollect = Changes;
         Contacts.Dispatch(engine, this);
+    }
+
+    /// Marks, for this frame's drawing, where each moving body stands the fraction of a step after
+    /// the last one (see Transform.DrawnLocalToWorld2D).
+    internal void ShiftForDrawing(float fraction, int stamp)
+    {
+        if (!IsCleared) sync.ShiftForDrawing(fraction, stamp);
     }
 
     /// Ends the world with its scene: no callbacks, nothing more is applied.

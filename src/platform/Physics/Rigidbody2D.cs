@@ -34,6 +34,10 @@ public sealed class Rigidbody2D : WorldMember
     internal Transform? RecordedParent;
     internal Vector2 LastPosition;
     internal float LastAngle;
+
+    /// The pose before the last step, where drawing starts its way to the last pose.
+    internal Vector2 PreviousPosition;
+    internal float PreviousAngle;
     internal int Depth;
     internal Vector2 PreStepVelocity;
 
@@ -280,6 +284,8 @@ public sealed class Rigidbody2D : WorldMember
         Body = body;
         LastPosition = p;
         LastAngle = angle;
+        PreviousPosition = p;
+        PreviousAngle = angle;
         RecordedVersion = Transform.Version;
         RecordedParent = Transform.Parent;
         world.OnBodyCreated(this);

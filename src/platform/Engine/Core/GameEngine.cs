@@ -57,6 +57,13 @@ public sealed class GameEngine : IDisposable
     public string ActiveSceneName { get; private set; } = "";
     public string? PendingSceneLoad { get; private set; }
 
+    /// Whether moving bodies are drawn between their last two physics steps (see
+    /// Transform.DrawnLocalToWorld2D) rather than at the last one; physics is the same either way.
+    public bool InterpolatePoses { get; set; } = true;
+
+    /// Names the drawn poses of the current frame; bumped once a frame, after its physics steps.
+    internal int DrawStamp;
+
     /// Counts every change of a transform or a layer in the scene, so physics can tell when none happened.
     internal int TransformChanges;
 
@@ -135,6 +142,8 @@ public sealed class GameEngine : IDisposable
         Input.BeginFrame(input);
         behaviours.RunStarts();
         RunFixedSteps();
+        DrawStamp++;
+        if (InterpolatePoses) Physics.ShiftForDrawing(Math.Clamp(accumulator / GameClock.FixedDeltaTime, 0f, 1f), DrawStamp);
         dispatch.RunPointer();
         behaviours.RunStarts();
         BehaviourSet.RunAll(behaviours.Updaters, Callback.Update);
