@@ -55,6 +55,7 @@ public sealed class PlaytestTests
     {
         using var s = Playing(p =>
         {
+            p.SetInt(Grimbolt.Frontend.AdSettings.TestAdsKey, 1);
             p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 5);
             p.SetInt(Constant.SELECTED_LEVEL, 90);
         });

@@ -147,12 +147,6 @@ public sealed class GamePlayUIScript : Behaviour
         SlideMenu(!isMenuOpen);
     }
 
-    /// Slides the menu away if it is open, without a click of its own (the hint does it so its hand is not hidden behind the menu).
-    public void closeMenu()
-    {
-        if (isMenuOpen) SlideMenu(false);
-    }
-
     private void SlideMenu(bool open)
     {
         var tweens = menuObject?.GetComponents<TweenPosition>() ?? [];
