@@ -46,5 +46,4 @@ public sealed class TouchPoint : Behaviour
     {
         if (other.GameObject.Name == selectedObject) isTouchObject = false;
     }
-
 }
