@@ -24,8 +24,8 @@ public static partial class RopeFamily
     public static string PathOf(int links, string loadPath, Vector2? buttonOffset = null, float loadRotation = 0f)
     {
         var path = Prefix + links.ToString(CultureInfo.InvariantCulture) + "_" + loadPath.Replace('/', '_');
-        if (loadRotation != 0f) path += "_Turned" + Number(loadRotation);
-        if (buttonOffset is { } b) path += "_Button" + Number(b.X) + "_" + Number(b.Y);
+        if (loadRotation != 0f) path += "_Turned" + InvariantNumber.Short(loadRotation);
+        if (buttonOffset is { } b) path += "_Button" + InvariantNumber.Short(b.X) + "_" + InvariantNumber.Short(b.Y);
         return path;
     }
 
@@ -73,8 +73,6 @@ public static partial class RopeFamily
         }
         return MathF.Abs(turn) <= 360f;
     }
-
-    private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"^Items/Rope(?<links>\d{1,3})_(?<group>[A-Za-z]+)_(?<name>[A-Za-z0-9]+)(?:_Turned(?<turn>-?\d{1,3}(?:\.\d{1,3})?))?(?:_Button(?<bx>-?\d{1,3}(?:\.\d{1,3})?)_(?<by>-?\d{1,3}(?:\.\d{1,3})?))?$", RegexOptions.CultureInvariant)]
     private static partial Regex Pattern();

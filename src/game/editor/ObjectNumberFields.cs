@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Grimbolt.Content;
 using Grimbolt.Engine;
 using Grimbolt.EngineUI;
 
@@ -144,7 +145,7 @@ public sealed class ObjectNumberFields : Behaviour
     private static void Show(InputField? field, float value)
     {
         if (field == null || field.isFocused) return;
-        var text = value.ToString("0.###", CultureInfo.InvariantCulture);
+        var text = InvariantNumber.Short(value);
         if (field.text != text) field.text = text;
     }
 }
