@@ -17,6 +17,15 @@ internal static class AdStage
         return runner;
     }
 
+    /// A stage whose scene holds a watch on what reaches the game beneath the ads.
+    public static HeadlessRunner Watched(out PointerWatch watch)
+    {
+        PointerWatch made = null!;
+        var runner = Runner(() => made = new GameObject("watch").AddComponent<PointerWatch>());
+        watch = made;
+        return runner;
+    }
+
     public static AdsSimulation Ads(this HeadlessRunner runner) => AdsSimulation.For(runner.Engine);
 
     public static AdRequest Request() => new AdRequest.Builder().Build();
