@@ -55,9 +55,11 @@ internal static class LevelLab
     private static void Trace(HeadlessRunner runner, string template, int frame)
     {
         var at = runner.Engine.Objects.Where(o => o.Name == template && !o.IsDestroyed && o.ActiveInHierarchy)
-            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00})");
+            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00}, {Degrees(o.Transform.Rotation):0}°)");
         Console.WriteLine($"frame {frame,3}: {template} at {string.Join(" ", at)}");
     }
+
+    private static double Degrees(System.Numerics.Quaternion q) => 2 * Math.Atan2(q.Z, q.W) * 180 / Math.PI;
 
     /// What the tests ask of a level, at once: the solution and its shifts, left alone, each wrong move.
     ///   dotnet run --project bench -- check 7 [path/to/level7.json]

@@ -14,6 +14,8 @@ namespace Grimbolt.Bench;
 ///
 ///   dotnet run -c Release --project bench -- windows [N...]          measure and print
 ///   dotnet run -c Release --project bench -- windows --plan [N...]   also write the table into levels/PLAN.md
+///   dotnet run -c Release --project bench -- windows N --file PATH   a level file from disk, with the solution
+///                                                                    in the solutions folder beside it
 ///
 /// The search walks out frame by frame for the first MeasuredStep frames, then in larger strides,
 /// settling the edge by halving, and stops at Reach frames (or at frame 0).
@@ -36,10 +38,12 @@ internal static partial class TimingWindows
     public static int Run(string[] args)
     {
         var writePlan = args.Contains("--plan");
-        var asked = args.Skip(1).Where(a => a != "--plan").Select(int.Parse).ToHashSet();
+        var fileAt = Array.IndexOf(args, "--file");
+        var path = fileAt > 0 && fileAt + 1 < args.Length ? args[fileAt + 1] : null;
+        var asked = args.Skip(1).Where((a, i) => a.All(char.IsDigit) && i + 1 != fileAt + 1).Select(int.Parse).ToHashSet();
         var levels = LevelFile.Shipped.Where(l => asked.Count == 0 || asked.Contains(l)).ToList();
         var clock = Stopwatch.StartNew();
-        var found = Measure(levels);
+        var found = Measure(levels, path);
         var runs = found.Values.Sum(m => m.Count);
         Console.WriteLine($"timing windows of {levels.Count} levels (frames at 60 a second; an end at +{Reach} or at frame 0 is open)");
         Console.WriteLine("level | moves | narrowest | frames   | each move (frame: earlier/later)");
@@ -61,10 +65,11 @@ internal static partial class TimingWindows
     }
 
     /// The windows of each level's moves, measured side by side over the machine's cores.
-    public static Dictionary<int, List<Move>> Measure(IReadOnlyList<int> levels)
+    public static Dictionary<int, List<Move>> Measure(IReadOnlyList<int> levels, string? path = null)
     {
         var jobs = new List<(int Level, int Move, int Direction)>();
-        var scripts = levels.ToDictionary(l => l, l => LevelFile.Solution(l) ?? "");
+        var scripts = levels.ToDictionary(l => l, l => SolutionBeside(path, l) ?? LevelFile.Solution(l) ?? "");
+        var file = path == null ? null : File.ReadAllText(path);
         foreach (var level in levels)
         {
             for (var move = 0; move < MoveLines(scripts[level]).Count; move++)
@@ -76,7 +81,7 @@ internal static partial class TimingWindows
         var ends = new Dictionary<(int, int, int), int>();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job =>
         {
-            var end = FarthestWin(job.Level, scripts[job.Level], job.Move, job.Direction);
+            var end = FarthestWin(job.Level, file, scripts[job.Level], job.Move, job.Direction);
             lock (ends) ends[(job.Level, job.Move, job.Direction)] = end;
         });
         var result = new Dictionary<int, List<Move>>();
@@ -89,11 +94,18 @@ internal static partial class TimingWindows
     }
 
     /// The farthest shift in one direction that still wins, walking out from the solution itself.
-    private static int FarthestWin(int level, string script, int move, int direction)
+    private static string? SolutionBeside(string? path, int level)
+    {
+        if (path == null) return null;
+        var beside = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "solutions", $"level{level}.input");
+        return File.Exists(beside) ? File.ReadAllText(beside) : null;
+    }
+
+    private static int FarthestWin(int level, string? file, string script, int move, int direction)
     {
         var frame = MoveLines(script)[move].Frame;
         var limit = direction < 0 ? Math.Min(Reach, frame) : Reach;
-        bool Wins(int by) => WinsWithin(level, Shift(script, move, direction * by));
+        bool Wins(int by) => WinsWithin(level, file, Shift(script, move, direction * by));
         var last = 0;
         for (var by = 1; by <= Math.Min(MeasuredStep, limit); by++)
         {
@@ -120,12 +132,14 @@ internal static partial class TimingWindows
         return direction * last;
     }
 
-    private static bool WinsWithin(int level, string script)
+    private static bool WinsWithin(int level, string? file, string script)
     {
         var dir = BenchSupport.TempFolder();
         var prefs = BenchSupport.Prefs(dir);
         prefs.SetInt(Constant.SELECTED_LEVEL, level);
-        using var runner = new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name, InputScript.Parse(script));
+        var options = GameSetup.CreateOptions(dir, prefs);
+        if (file != null) options.Resources.Register("Level/level" + level, LevelFile.Read(file, $"level{level}.json"));
+        using var runner = new HeadlessRunner(options, GamePlayScene.Name, InputScript.Parse(script));
         runner.Step();
         var controller = GameObject.Find("UIScript")!.GetComponent<GamePlayUIScript>()!;
         var won = runner.RunUntil(() => controller.winGame, WinWithin);
