@@ -34,6 +34,8 @@ internal static class LevelLab
         var won = -1;
         // GRIMBOLT_TRACE=Traps/Saw prints where the objects made from that template are, every half second.
         var trace = Environment.GetEnvironmentVariable("GRIMBOLT_TRACE");
+        // GRIMBOLT_TRACE_EVERY=1 traces every frame instead.
+        var every = int.TryParse(Environment.GetEnvironmentVariable("GRIMBOLT_TRACE_EVERY"), out var n) && n > 0 ? n : 30;
         for (var frame = 2; frame <= 16 * 60; frame++)
         {
             runner.Step();
@@ -42,7 +44,7 @@ internal static class LevelLab
                 if (deaths[i] == 0 && zombies[i].GetComponent<Zombie>()!.isDead) deaths[i] = frame;
             }
             if (won < 0 && controller.winGame) won = frame;
-            if (trace != null && frame % 30 == 0) Trace(runner, trace, frame);
+            if (trace != null && frame % every == 0) Trace(runner, trace, frame);
         }
         for (var i = 0; i < zombies.Length; i++)
         {
