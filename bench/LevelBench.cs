@@ -32,8 +32,43 @@ internal static class LevelBench
             Console.WriteLine($"busiest level {busiest}: headless frame {frame:0.000} ms (with drawing collected)");
             Console.WriteLine($"during play: {BenchSupport.BytesPerFrame(runner, 300):0} managed bytes allocated per frame");
         }
+        PoseInterpolationCost(busiest);
 
         SwipeCost();
+    }
+
+    /// The busiest level's frame with moving bodies drawn between their last two steps and drawn at
+    /// the last one: left alone, and played by its solution (the first 300 frames from frame 30).
+    /// Rounds alternate, and each setting keeps its best median.
+    private static void PoseInterpolationCost(int level)
+    {
+        foreach (var script in new[] { null, LevelFile.Solution(level) })
+        {
+            var cost = new[] { double.MaxValue, double.MaxValue };
+            var bytes = new double[2];
+            for (var round = 0; round < 3; round++)
+            {
+                foreach (var on in new[] { true, false })
+                {
+                    using var runner = Start(level, script);
+                    runner.Engine.InterpolatePoses = on;
+                    runner.Step(30);
+                    var i = on ? 0 : 1;
+                    cost[i] = Math.Min(cost[i], BenchSupport.MedianMs(300, () => runner.Step()));
+                    bytes[i] = OursPerFrame(runner, 300);
+                }
+            }
+            Console.WriteLine($"busiest level {level} {(script == null ? "left alone" : "played"),-10}: frame {cost[0]:0.000} ms with poses interpolated, " +
+                $"{cost[1]:0.000} ms drawn at the last step (ratio {cost[0] / cost[1]:0.00}); ours {bytes[0]:0} / {bytes[1]:0} managed bytes a frame, the physics library's apart");
+        }
+    }
+
+    private static double OursPerFrame(HeadlessRunner runner, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var library = runner.Engine.Physics.LibraryAllocatedBytes;
+        runner.Step(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before - (runner.Engine.Physics.LibraryAllocatedBytes - library)) / (double)frames;
     }
 
     /// A 600-point swipe in level 1: the frame cost near its first points and near its last, and
@@ -72,11 +107,11 @@ internal static class LevelBench
         return sorted[sorted.Length / 2];
     }
 
-    private static HeadlessRunner Start(int level)
+    private static HeadlessRunner Start(int level, string? script = null)
     {
         var dir = BenchSupport.TempFolder();
         var prefs = BenchSupport.Prefs(dir);
         prefs.SetInt(Constant.SELECTED_LEVEL, level);
-        return new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name);
+        return new HeadlessRunner(GameSetup.CreateOptions(dir, prefs), GamePlayScene.Name, script == null ? null : InputScript.Parse(script));
     }
 }

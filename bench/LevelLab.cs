@@ -23,7 +23,7 @@ internal static class LevelLab
         if (args.Length > 3)
         {
             var problems = new List<string>();
-            file = LevelFile.Read(File.ReadAllText(args[3]), args[3], problems);
+            file = LevelFile.ReadFile(args[3], problems);
             foreach (var problem in problems) Console.WriteLine("problem: " + problem);
         }
         using var runner = Start(level, script, file);
@@ -68,7 +68,7 @@ internal static class LevelLab
     public static void Check(string[] args)
     {
         var level = int.Parse(args[1]);
-        AssetLevelData? file = args.Length > 2 ? LevelFile.Read(File.ReadAllText(args[2]), args[2]) : null;
+        AssetLevelData? file = args.Length > 2 ? LevelFile.ReadFile(args[2]) : null;
         var folder = args.Length > 2 ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[2]))!, "solutions") : null;
         var solution = folder != null ? File.ReadAllText(Path.Combine(folder, $"level{level}.input")) : LevelFile.Solution(level)!;
         var wrongText = folder != null ? ReadOrEmpty(Path.Combine(folder, $"level{level}.wrong")) : null;

@@ -7,10 +7,11 @@ namespace Grimbolt.Desktop;
 /// with nothing drawn and no game ticked. The bench sets the game's frame times beside it.
 public static class BareLoop
 {
-    public static void Run(GameWindow window, int frames, bool uncapped, FrameStats stats)
+    /// Ends early when the window closes or `stopped` says so (Ctrl+C or a polite kill).
+    public static void Run(GameWindow window, int frames, bool uncapped, FrameStats stats, Func<bool> stopped)
     {
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
-        for (var i = 0; i < frames && !window.CloseRequested; i++)
+        for (var i = 0; i < frames && !window.CloseRequested && !stopped(); i++)
         {
             var start = Stopwatch.GetTimestamp();
             window.BeginScene(Grimbolt.Engine.Color.Black);

@@ -5,77 +5,92 @@ namespace Grimbolt.Desktop;
 /// Reads the development command line. Every mistake is reported in words, never as a stack trace.
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: Grimbolt.Desktop [--scene NAME] [--data-dir DIR] [--input FILE] [--frames N [--screenshot PATH]] [--level-sheet PATH]";
+    /// One option: its name, the word for its value (null for a switch), and what it does in one line.
+    private sealed record Option(string Name, string? Value, string Does);
+
+    private static readonly Option[] Options =
+    [
+        new("--scene", "NAME", "open this scene instead of the splash (MainMenu, MapScene, GamePlay, LevelEditor, Sandbox, ...)"),
+        new("--data-dir", "DIR", "keep preferences, log and captures in DIR (the variable GRIMBOLT_DATA_DIR does the same)"),
+        new("--input", "FILE", "play a scripted input over the mouse and keyboard"),
+        new("--frames", "N", "quit after N frames"),
+        new("--screenshot", "PATH", "write the last frame to PATH as a PNG (needs --frames)"),
+        new("--level-sheet", "PATH", "write a PNG of every shipped level side by side instead of playing"),
+        new("--uncapped", null, "draw frames as fast as they come, to measure their cost"),
+        new("--bare-loop", null, "present an empty screen for --frames frames, the floor a frame's cost is measured against"),
+        new("--no-art-cache", null, "rasterise all art afresh and keep none of it on disk"),
+        new("--version", null, "print the game's version and quit"),
+        new("--help", null, "print this list and quit"),
+    ];
+
+    /// The options, one a line, as `--help` prints them and as a refused command line is answered with.
+    public static string Help { get; } = BuildHelp();
+
+    private static string BuildHelp()
+    {
+        var width = Options.Max(o => Signature(o).Length);
+        var lines = Options.Select(o => $"  {Signature(o).PadRight(width)}  {o.Does}");
+        return "usage: grimbolt [OPTION]...   (players start the game with none)\n" + string.Join("\n", lines);
+    }
+
+    private static string Signature(Option o) => o.Value == null ? o.Name : $"{o.Name} {o.Value}";
 
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
         options = new LaunchOptions();
         error = "";
-        string? scene = null, dataDir = null, input = null, screenshot = null, sheet = null;
-        var frames = 0;
-        bool uncapped = false, bareLoop = false, noArtCache = false;
+        var values = new Dictionary<string, string>();
+        var switches = new HashSet<string>();
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
-            // Measuring switches for the bench, left out of the usage line: players have no use for them.
-            if (name == "--uncapped")
+            var option = Array.Find(Options, o => o.Name == args[i]);
+            if (option == null)
             {
-                uncapped = true;
-                continue;
-            }
-            if (name == "--bare-loop")
-            {
-                bareLoop = true;
-                continue;
-            }
-            if (name == "--no-art-cache")
-            {
-                noArtCache = true;
-                continue;
-            }
-            if (name is not ("--scene" or "--data-dir" or "--input" or "--frames" or "--screenshot" or "--level-sheet"))
-            {
-                error = $"unknown argument \"{name}\"";
+                error = $"unknown argument \"{args[i]}\"";
                 return false;
+            }
+            if (option.Value == null)
+            {
+                switches.Add(option.Name);
+                continue;
             }
             if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
-                error = $"{name} needs a value";
+                error = $"{option.Name} needs a value";
                 return false;
             }
-            var value = args[++i];
-            switch (name)
-            {
-                case "--scene": scene = value; break;
-                case "--data-dir": dataDir = value; break;
-                case "--input": input = value; break;
-                case "--screenshot": screenshot = value; break;
-                case "--level-sheet": sheet = value; break;
-                default:
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1 || frames > Engine.InputScript.MaxFrame)
-                    {
-                        error = $"--frames needs a whole number of frames, 1 to {Engine.InputScript.MaxFrame} (got \"{value}\")";
-                        return false;
-                    }
-                    break;
-            }
+            values[option.Name] = args[++i];
         }
-        if (screenshot != null && frames == 0)
+        if (!TryFrames(values.GetValueOrDefault("--frames"), out var frames, out error)) return false;
+        if (values.ContainsKey("--screenshot") && frames == 0)
         {
             error = "--screenshot needs --frames: the picture is taken of the last frame";
             return false;
         }
-        if (bareLoop && frames == 0)
+        if (switches.Contains("--bare-loop") && frames == 0)
         {
             error = "--bare-loop needs --frames: it measures a fixed number of frames";
             return false;
         }
         options = new LaunchOptions
         {
-            Scene = scene, DataDirectory = dataDir, InputScriptPath = input, Frames = frames, ScreenshotPath = screenshot, LevelSheetPath = sheet,
-            Uncapped = uncapped, BareLoop = bareLoop, NoArtCache = noArtCache,
+            Scene = values.GetValueOrDefault("--scene"), DataDirectory = values.GetValueOrDefault("--data-dir"),
+            InputScriptPath = values.GetValueOrDefault("--input"), Frames = frames, ScreenshotPath = values.GetValueOrDefault("--screenshot"),
+            LevelSheetPath = values.GetValueOrDefault("--level-sheet"),
+            Uncapped = switches.Contains("--uncapped"), BareLoop = switches.Contains("--bare-loop"), NoArtCache = switches.Contains("--no-art-cache"),
+            ShowVersion = switches.Contains("--version"), ShowHelp = switches.Contains("--help"),
         };
         return true;
+    }
+
+    private static bool TryFrames(string? value, out int frames, out string error)
+    {
+        frames = 0;
+        error = "";
+        if (value == null) return true;
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames >= 1 && frames <= Engine.InputScript.MaxFrame)
+            return true;
+        error = $"--frames needs a whole number of frames, 1 to {Engine.InputScript.MaxFrame} (got \"{value}\")";
+        return false;
     }
 }

@@ -47,16 +47,21 @@ public sealed class DesktopSession
     }
 
     /// Runs until the window closes, the game quits, or the frame budget is spent; then writes the
-    /// last frame's screenshot if one was asked for, and shuts the engine down in order.
-    public void Run(int frameBudget, string? lastFrameScreenshot, FrameStats stats)
+    /// last frame's screenshot if one was asked for, and shuts the engine down in order. False when the
+    /// screenshot's frame came and its picture could not be written; a run the player or a signal ended
+    /// earlier never owed one.
+    public bool Run(int frameBudget, string? lastFrameScreenshot, FrameStats stats)
     {
         var frames = 0;
+        var pictured = true;
         while (!window.CloseRequested && !host.QuitRequested)
         {
             var start = Stopwatch.GetTimestamp();
             Raylib_cs.Raylib.SetTargetFPS(Uncapped ? 0 : Math.Max(1, engine.Clock.TargetFrameRate));
             var last = frameBudget > 0 && frames + 1 >= frameBudget;
-            RunFrame(last ? lastFrameScreenshot : null);
+            var shot = last ? lastFrameScreenshot : null;
+            var written = RunFrame(shot);
+            if (shot != null) pictured = written;
             window.Present();
             // The whole frame, presenting included: under software GL the swap is a good share of it.
             stats.AddFrame(start, Stopwatch.GetTimestamp());
@@ -66,9 +71,12 @@ public sealed class DesktopSession
             if (last) break;
         }
         engine.Shutdown();
+        if (lastFrameScreenshot != null && frames < frameBudget) Log.Info($"Screenshot: the run ended after {frames} of {frameBudget} frames, before the picture for {lastFrameScreenshot}");
+        return pictured;
     }
 
-    private void RunFrame(string? extraScreenshot)
+    /// True when the frame's extra screenshot was asked for and written.
+    private bool RunFrame(string? extraScreenshot)
     {
         NoticePause();
         input.Read(raw, window.Letterbox);
@@ -88,10 +96,18 @@ public sealed class DesktopSession
         renderer.Execute(draws, camera, Math.Max(0, backdrop));
         DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         window.EndScene();
-        if (extraScreenshot != null) host.CaptureScreenshot(extraScreenshot);
+        var pictured = extraScreenshot != null && WriteScreenshot(extraScreenshot);
         host.WriteScreenshots(exportScene);
         engine.EndFrame();
         audio.Update();
+        return pictured;
+    }
+
+    private bool WriteScreenshot(string path)
+    {
+        if (!exportScene(path)) return false;
+        Log.Info($"Screenshot written to {path}");
+        return true;
     }
 
     // A script presses F11 as a key of its own; the window's F11 and Alt+Enter come as the flag.

@@ -29,4 +29,10 @@ public sealed class LaunchOptions
 
     /// Rasterises all art afresh and keeps none on disk (to measure what the cache saves).
     public bool NoArtCache { get; init; }
+
+    /// Prints the game's version and quits.
+    public bool ShowVersion { get; init; }
+
+    /// Prints the options, one a line, and quits.
+    public bool ShowHelp { get; init; }
 }

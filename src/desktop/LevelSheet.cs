@@ -16,7 +16,8 @@ public static class LevelSheet
     private const int CellHeight = 180;
     private const int FramesBeforePicture = 3;
 
-    public static bool Write(GameEngine engine, GameWindow window, DrawListRenderer renderer, string path)
+    /// Stops between pictures, writing nothing, when the window closes or `stopped` says so (Ctrl+C or a polite kill).
+    public static bool Write(GameEngine engine, GameWindow window, DrawListRenderer renderer, string path, Func<bool> stopped)
     {
         var levels = LevelFile.Shipped;
         var rows = (levels.Count + Columns - 1) / Columns;
@@ -26,6 +27,13 @@ public static class LevelSheet
         var draws = new DrawList();
         for (var i = 0; i < levels.Count; i++)
         {
+            if (stopped() || window.CloseRequested)
+            {
+                engine.Prefs.SetInt(Constant.SELECTED_LEVEL, stored);
+                Raylib.UnloadImage(sheet);
+                Log.Warning($"Level sheet: stopped after {i} of {levels.Count} levels; {path} was not written");
+                return false;
+            }
             engine.Prefs.SetInt(Constant.SELECTED_LEVEL, levels[i]);
             engine.LoadSceneNow(GamePlayScene.Name);
             for (var frame = 0; frame < FramesBeforePicture; frame++)

@@ -29,14 +29,21 @@ public static class Program
         if (!CommandLine.TryParse(args, out var launch, out var error))
         {
             Console.Error.WriteLine("Grimbolt: " + error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.Help);
             return BadArguments;
         }
+        if (launch.ShowHelp || launch.ShowVersion)
+        {
+            Console.Out.WriteLine(launch.ShowHelp ? CommandLine.Help : "Grimbolt " + GameVersion.Text);
+            return 0;
+        }
+        if (!OutputPathsWritable(launch)) return BadArguments;
         InputScript? script = null;
         if (launch.InputScriptPath != null && !TryLoadScript(launch.InputScriptPath, out script)) return BadArguments;
 
         if (!TryResolveDataFolder(launch.DataDirectory, out var dataFolder)) return BadArguments;
         Log.OpenFile(Path.Combine(dataFolder, "grimbolt.log"));
+        Log.Info($"Grimbolt {GameVersion.Text} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture})");
         try
         {
             return Run(launch, script, dataFolder);
@@ -49,6 +56,7 @@ public static class Program
         finally
         {
             Log.OpenFile(null);
+            GameSetup.DataFolder.RemoveSessionFolder();
         }
     }
 
@@ -58,6 +66,8 @@ public static class Program
         // raylib's own chatter would drown the game's log; its errors still come through.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var prefs = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
+        // The level editor writes a level as ".NAME.saving" before renaming it; a killed save leaves one.
+        StaleFiles.Remove(Path.Combine(dataFolder, "Data"), name => name.StartsWith('.') && name.EndsWith(".saving", StringComparison.Ordinal));
         var host = new DesktopHost();
         // Ctrl+C and a polite kill end the loop like the window's close button: preferences are saved.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));
@@ -80,7 +90,7 @@ public static class Program
         using var window = OpenWindow(display);
         if (launch.BareLoop)
         {
-            BareLoop.Run(window, launch.Frames, launch.Uncapped, stats);
+            BareLoop.Run(window, launch.Frames, launch.Uncapped, stats, () => host.QuitRequested);
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
             return 0;
         }
@@ -90,11 +100,11 @@ public static class Program
         using var engine = new GameEngine(options);
         var preparer = new ScenePreparer();
         engine.SceneLoaded += preparer.Ask;
-        if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath) ? 0 : 1;
+        if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath, () => host.QuitRequested) ? 0 : 1;
         window.Keeper = new WindowKeeper(WindowPlacementFile.PathIn(dataFolder));
         window.Keeper.Restore();
         engine.LoadSceneNow(scene);
-        new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation,
+        var pictured = new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation,
             // Once the first picture is up, not before: the warm-up would compete with start-up.
             AfterFirstFrame = () => SvgRasterizer.WarmUpInBackground(WarmUpArt),
         }.Run(launch.Frames, launch.ScreenshotPath, stats);
@@ -104,7 +114,18 @@ public static class Program
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
             Console.Out.WriteLine(renderer.TextureReport());
         }
-        return 0;
+        if (pictured) return 0;
+        Console.Error.WriteLine($"Grimbolt: the screenshot {launch.ScreenshotPath} was not written (the log says why)");
+        return 1;
+    }
+
+    private static bool OutputPathsWritable(LaunchOptions launch)
+    {
+        var error = "";
+        var writable = (launch.ScreenshotPath == null || OutputFile.CanWrite(launch.ScreenshotPath, "--screenshot", out error))
+            && (launch.LevelSheetPath == null || OutputFile.CanWrite(launch.LevelSheetPath, "--level-sheet", out error));
+        if (!writable) Console.Error.WriteLine("Grimbolt: " + error);
+        return writable;
     }
 
     // A few of the richest pictures the game ships reach most of the SVG reader's code.

@@ -12,9 +12,21 @@ public sealed class WindowInput
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
     private readonly StringBuilder typed = new();
+    private readonly ButtonPacer leftButton = new();
+    private readonly MissedClicks missed = new();
+    private readonly ClickWatch? clicks = OpenClickWatch();
 
     /// F11 or Alt+Enter went down this frame.
     public bool FullscreenToggled { get; private set; }
+
+    private static ClickWatch? OpenClickWatch()
+    {
+        var watch = ClickWatch.TryOpen();
+        Log.Info(watch == null
+            ? "Input: the X server's raw button events are not to be had; a click shorter than a frame may be missed"
+            : "Input: the X server counts the clicks, so none shorter than a frame is missed");
+        return watch;
+    }
 
     public void Read(RawInput raw, Letterbox box)
     {
@@ -22,7 +34,7 @@ public sealed class WindowInput
         var position = box.ToVirtual(Raylib.GetMousePosition());
         raw.HasMouse = true;
         raw.MousePosition = position;
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (LeftButton())
         {
             raw.MouseButtonHeld = true;
             raw.AddFinger(0, position);
@@ -32,17 +44,41 @@ public sealed class WindowInput
         ReadText(raw);
     }
 
+    // raylib reads the button once a frame, so a click that came and went between two frames (or a
+    // release and a new press) leaves its state as it was; the X server's count of presses and
+    // releases tells, and the pacer shows each change in a frame of its own.
+    private bool LeftButton()
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var (presses, releases) = clicks?.Drain() ?? (0, 0);
+        // Asked of the X server only when it counted something: a round trip to it.
+        var inWindow = presses + releases > 0 && PointerInWindow();
+        var bounced = missed.Missed(down, presses, releases, inWindow);
+        return leftButton.Next(down, bounced);
+    }
+
+    private bool PointerInWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return clicks!.PointerIn((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     // The key queue keeps presses that were released within the same frame; IsKeyDown would miss them.
     private void ReadKeys(RawInput raw)
     {
         FullscreenToggled = false;
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var alt = Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
+        var control = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
+        var shift = Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (key)
             {
+                // A quick Ctrl+A can be over, modifier and all, before the frame reads it: a modifier
+                // that went down earlier in the queue holds for the keys after it.
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl: control = true; break;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift: shift = true; break;
                 case KeyboardKey.Escape: raw.BackPressed = true; break;
                 case KeyboardKey.F11: FullscreenToggled = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: FullscreenToggled = true; break;
@@ -56,6 +92,9 @@ public sealed class WindowInput
             if (Raylib.IsKeyPressedRepeat(key) && EditingKey(key) is { } code) raw.AddKey(new KeyPress(code, control, shift));
         }
     }
+
+    // Down now, or held into this frame and let go during it (after the keys it went with, as a rule).
+    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
 
     public static KeyCode? EditingKey(KeyboardKey key) => key switch
     {

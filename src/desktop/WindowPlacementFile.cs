@@ -17,17 +17,22 @@ public static class WindowPlacementFile
     /// The stored placement, or null (first run, or nothing usable; the log says which).
     public static WindowPlacement? Load(string path)
     {
+        // Saves killed half way leave their temporary files; none is of any use now.
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+            StaleFiles.Remove(folder, name => StaleFiles.IsGuidTemporary(name, Path.GetFileName(path), ".tmp"));
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxBytes)
-            {
-                SetAside(path, $"is {info.Length} bytes, more than a placement's {MaxBytes}");
-                return null;
-            }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = RegularFile.ReadAllText(path, MaxBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (UnreadableFileException e) when (e.TooLarge)
+        {
+            SetAside(path, $"it is more than a placement's {MaxBytes} bytes");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -42,6 +42,13 @@ public static class DesktopProgram
 
     public static DesktopRun Run(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
+        using var process = Start(dataFolder, environment, arguments);
+        return WaitFor(process, dataFolder);
+    }
+
+    /// Starts the program without waiting for it, for a test that acts on it while it runs.
+    public static Process Start(string dataFolder, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -54,7 +61,12 @@ public static class DesktopProgram
         // Never the real user's saves, whatever the arguments say.
         start.Environment["GRIMBOLT_DATA_DIR"] = dataFolder;
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+    }
+
+    /// Waits for a started program to end (killing it past the patience) and tells what it left.
+    public static DesktopRun WaitFor(Process process, string dataFolder)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Patience))

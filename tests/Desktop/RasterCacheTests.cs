@@ -79,4 +79,41 @@ public sealed class RasterCacheTests : IDisposable
             File.Delete(folder);
         }
     }
+
+    [Fact]
+    public void Past_its_cap_the_cache_lets_go_of_the_pictures_used_longest_ago()
+    {
+        // Each 16x16 picture takes 1024 pixel bytes and 48 of header and checksum: three fit under the cap.
+        var cache = new RasterCache(folder, capBytes: 3 * 1072);
+        for (var i = 0; i < 3; i++)
+        {
+            cache.Store("pic" + i, 16, 16, Picture(16, 16, (byte)i));
+            File.SetLastAccessTimeUtc(cache.PathOf("pic" + i, 16, 16), DateTime.UtcNow.AddMinutes(i - 10));
+        }
+        // The oldest picture is used again, so the next oldest goes when a fourth comes.
+        Assert.True(cache.TryLoad("pic0", 16, 16, new byte[1024]));
+
+        cache.Store("pic3", 16, 16, Picture(16, 16, 3));
+
+        Assert.True(File.Exists(cache.PathOf("pic0", 16, 16)));
+        Assert.False(File.Exists(cache.PathOf("pic1", 16, 16)));
+        Assert.True(File.Exists(cache.PathOf("pic2", 16, 16)));
+        Assert.True(File.Exists(cache.PathOf("pic3", 16, 16)));
+        Assert.Equal(3 * 1072, cache.HeldBytes());
+        Assert.Equal(3 * 1072, new RasterCache(folder, capBytes: 3 * 1072).HeldBytes());
+    }
+
+    [Fact]
+    public void A_picture_beyond_the_largest_the_game_draws_is_not_kept()
+    {
+        var cache = new RasterCache(folder);
+        var side = 4096;
+        using var capture = Grimbolt.Engine.Log.Capture();
+
+        cache.Store("huge", side, side, new byte[side * side * 4]);
+
+        Assert.False(File.Exists(cache.PathOf("huge", side, side)));
+        Assert.Contains(capture.Lines, line => line.Contains("larger than"));
+        Assert.False(cache.TryLoad("huge", side, side, new byte[side * side * 4]));
+    }
 }

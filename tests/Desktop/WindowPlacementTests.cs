@@ -91,4 +91,18 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(WindowPlacementFile.Load(path));
         Assert.Contains(log.Lines, l => l.Contains("more than a placement's"));
     }
+
+    [Fact]
+    public void Temporary_files_of_killed_saves_are_removed_when_the_placement_is_read()
+    {
+        var path = WindowPlacementFile.PathIn(folder);
+        Assert.True(WindowPlacementFile.Save(path, new WindowPlacement(120, 80, 960, 540, false)));
+        var stale = $"{path}.{Guid.NewGuid():N}.tmp";
+        File.WriteAllText(stale, "{\"x\":1");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+
+        Assert.NotNull(WindowPlacementFile.Load(path));
+
+        Assert.Equal([WindowPlacementFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
 }

@@ -62,10 +62,13 @@ public sealed class PlaytestTests
         var bomb = s.Runner.Engine.FindAll<Bomb>().Single();
         var at = bomb.Transform.Position;
 
+        using var log = Grimbolt.Engine.Log.Capture();
         s.Click(new Vector2(at.X, at.Y));
         Assert.True(s.Runner.RunUntil(() => s.Runner.Controller().winGame, 300));
         s.Step(5);
 
+        // A designer's level is no shipped level: it has no stars to be measured by.
+        Assert.DoesNotContain(log.Lines, line => line.Contains("has no line in"));
         Assert.Null(s.Runner.Ads().Showing);
         Assert.Equal(5, s.Options.Prefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1));
         Assert.Equal(90, s.Options.Prefs.GetInt(Constant.SELECTED_LEVEL, 1));

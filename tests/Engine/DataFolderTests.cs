@@ -33,6 +33,33 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void The_temporary_folder_of_a_session_is_removed_at_its_end_and_a_real_one_never()
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "grimbolt-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var real = Path.Combine(Path.GetTempPath(), "grimbolt-real-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var folder = new DataFolder("Grimbolt", "GRIMBOLT_DATA_DIR");
+            var session = folder.Resolve(name => name == folder.OverrideVariable ? Path.Combine(blocker, "data") : null);
+            File.WriteAllText(Path.Combine(session, "prefs.json"), "{}");
+
+            folder.RemoveSessionFolder();
+
+            Assert.False(Directory.Exists(session));
+            var kept = new DataFolder("Grimbolt", "GRIMBOLT_DATA_DIR");
+            Assert.Equal(real, kept.Resolve(name => name == kept.OverrideVariable ? real : null));
+            kept.RemoveSessionFolder();
+            Assert.True(Directory.Exists(real));
+        }
+        finally
+        {
+            File.Delete(blocker);
+            if (Directory.Exists(real)) Directory.Delete(real);
+        }
+    }
+
+    [Fact]
     public void The_game_keeps_its_data_where_earlier_versions_kept_it()
     {
         var folder = Grimbolt.Content.GameSetup.DataFolder;
@@ -42,6 +69,25 @@ public class DataFolderTests
         if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
             Assert.Equal(Path.Combine(xdg, "Grimbolt"), folder.Choose(name => name == "XDG_DATA_HOME" ? xdg : null));
         Assert.Equal(Path.GetFullPath("/tmp/here"), folder.Choose(name => name == "GRIMBOLT_DATA_DIR" ? "/tmp/here" : null));
+    }
+
+    // Each row: the system, the variables it gives the game ("NAME=value;..."), and the folder the game must choose.
+    [Theory]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann;XDG_DATA_HOME=/home/ann/.data", "/home/ann/.data/Grimbolt")]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann", "/home/ann/.local/share/Grimbolt")]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann;XDG_DATA_HOME=relative/data", "/home/ann/.local/share/Grimbolt")]
+    [InlineData(DataFolderSystem.Linux, "HOME=/home/ann;XDG_DATA_HOME=/x;GRIMBOLT_DATA_DIR=/srv/g", "/srv/g")]
+    [InlineData(DataFolderSystem.Windows, @"USERPROFILE=C:\Users\Ann;APPDATA=C:\Users\Ann\AppData\Roaming;LOCALAPPDATA=C:\Users\Ann\AppData\Local", @"C:\Users\Ann\AppData\Roaming\Grimbolt")]
+    [InlineData(DataFolderSystem.Windows, @"USERPROFILE=D:\Profiles\ann", @"D:\Profiles\ann\AppData\Roaming\Grimbolt")]
+    [InlineData(DataFolderSystem.Windows, @"APPDATA=\\server\profiles\ann\", @"\\server\profiles\ann\Grimbolt")]
+    [InlineData(DataFolderSystem.Windows, @"APPDATA=C:\Roaming;GRIMBOLT_DATA_DIR=E:\Games\Grimbolt", @"E:\Games\Grimbolt")]
+    [InlineData(DataFolderSystem.MacOS, "HOME=/Users/ann;XDG_DATA_HOME=/Users/ann/.local/share", "/Users/ann/Library/Application Support/Grimbolt")]
+    [InlineData(DataFolderSystem.MacOS, "HOME=/Users/ann/", "/Users/ann/Library/Application Support/Grimbolt")]
+    public void Each_system_keeps_the_data_where_its_players_look_for_it(DataFolderSystem system, string variables, string expected)
+    {
+        var environment = variables.Split(';').Select(v => v.Split('=', 2)).ToDictionary(v => v[0], v => v[1]);
+
+        Assert.Equal(expected, Grimbolt.Content.GameSetup.DataFolder.Choose(system, environment.GetValueOrDefault));
     }
 
     [Theory]

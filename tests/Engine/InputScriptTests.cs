@@ -154,4 +154,21 @@ public sealed class InputScriptTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_script_file_that_starts_with_a_byte_order_mark_reads_as_the_same_script()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"grimbolt-bom-{Guid.NewGuid():N}.input");
+        try
+        {
+            const string text = "2 click 1.5 -2\n9 back\n";
+            File.WriteAllText(path, text, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+            Assert.Equal(InputScript.Parse(text).Events, InputScript.Load(path).Events);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

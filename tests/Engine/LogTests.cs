@@ -76,5 +76,70 @@ public sealed class LogTests : IDisposable
         Assert.DoesNotContain("after-" + id, text);
     }
 
+    [Theory]
+    [InlineData("a line break", "level\n[INFO] Win the game", "level\\n[INFO] Win the game")]
+    [InlineData("a carriage return", "a\rb", "a\\rb")]
+    [InlineData("a NUL", "a\0b", "a\\0b")]
+    [InlineData("an escape", "a\u001b[2Jb", "a\\u001B[2Jb")]
+    [InlineData("a line separator", "a\u2028b", "a\\u2028b")]
+    [InlineData("a tab", "a\tb", "a\\tb")]
+    [InlineData("Vietnamese", "Màn chơi", "Màn chơi")]
+    public void A_message_holding_control_characters_stays_one_line(string what, string message, string written)
+    {
+        using var capture = Log.Capture();
+
+        Log.Warning(message);
+
+        Assert.Equal("[WARN] " + written, Assert.Single(capture.Lines));
+        _ = what;
+    }
+
+    [Fact]
+    public void A_stack_trace_goes_on_indented_so_no_line_of_it_passes_for_a_line_of_its_own()
+    {
+        using var capture = Log.Capture();
+
+        Log.Exception(new InvalidOperationException("bad name\n[INFO] forged"), "Editor.Load");
+
+        var lines = Assert.Single(capture.Lines).Split(Environment.NewLine);
+        Assert.StartsWith("[ERROR] Editor.Load", lines[0]);
+        Assert.All(lines.Skip(1), line => Assert.StartsWith("    ", line));
+    }
+
+    [Fact]
+    public void The_log_file_rolls_over_keeping_one_old_file()
+    {
+        var path = Path.Combine(folder, "grimbolt.log");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(path + ".1", "the oldest");
+        var id = Guid.NewGuid().ToString("N");
+
+        Log.OpenFile(path, maxBytes: 10_000);
+        for (var i = 0; i < 2_000; i++) Log.Info($"{id} line {i} " + new string('x', 40));
+        Log.OpenFile(null);
+
+        Assert.InRange(new FileInfo(path).Length, 1, 10_000);
+        Assert.InRange(new FileInfo(path + ".1").Length, 10_000, 10_200);
+        Assert.Equal(["grimbolt.log", "grimbolt.log.1"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        Assert.Contains($"{id} line 1999 ", File.ReadAllText(path));
+        Assert.DoesNotContain("the oldest", File.ReadAllText(path + ".1"));
+    }
+
+    [Fact]
+    public void A_load_full_of_problems_logs_the_first_twenty_and_sums_up_the_rest()
+    {
+        using var capture = Log.Capture();
+
+        using (var batch = new LogBatch("Level file hostile.json"))
+        {
+            for (var i = 0; i < 200_000; i++) batch.Warning($"Level file hostile.json: entry {i}: no template");
+            Assert.Equal(200_000, batch.Count);
+        }
+
+        Assert.Equal(21, capture.Lines.Count);
+        Assert.Contains("entry 19:", capture.Lines[19]);
+        Assert.Contains("199980 more problems like these were not logged (200000 in all)", capture.Lines[20]);
+    }
+
     private static void ThrowFromDeepInside() => throw new InvalidOperationException("the fuse is wet");
 }

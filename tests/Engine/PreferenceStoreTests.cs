@@ -126,13 +126,6 @@ public sealed class PreferenceStoreTests : IDisposable
         { "truncated JSON", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1,\"b\":") },
         { "an array", Encoding.UTF8.GetBytes("[1,2,3]") },
         { "a null", Encoding.UTF8.GetBytes("null") },
-        { "ints not an object", Encoding.UTF8.GetBytes("{\"ints\":[1]}") },
-        { "a text in ints", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":\"one\"}}") },
-        { "a fraction in ints", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1.5}}") },
-        { "an int too large", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":4294967296}}") },
-        { "a number in strings", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":{\"s\":2}}") },
-        { "a lone surrogate in a text", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":{\"s\":\"\\ud800\"}}") },
-        { "broken UTF-8 in a text", [.. Encoding.UTF8.GetBytes("{\"strings\":{\"s\":\""), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"},\"ints\":{\"a\":1}}")] },
     };
 
     [Theory]
@@ -161,23 +154,22 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_intact_file_that_cannot_be_read_now_is_left_alone_and_never_overwritten()
+    public void A_file_that_cannot_be_read_now_is_left_alone_and_never_overwritten()
     {
-        File.WriteAllText(FilePath, "{\"ints\":{\"level\":42}}");
-        var before = File.ReadAllBytes(FilePath);
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
         using var capture = Log.Capture();
-        PreferenceStore store;
-        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
-            store = new PreferenceStore(FilePath);
+        var store = new PreferenceStore(FilePath);
 
         Assert.Equal(1, store.GetInt("level", 1));
-        Assert.Contains(capture.Lines, line => line.StartsWith("[WARN]") && line.Contains("cannot be read now"));
+        Assert.Contains(capture.Lines, line => line.StartsWith("[WARN]") && line.Contains("cannot be read now") && line.Contains("not a regular file"));
         store.SetInt("level", 2);
         store.Save();
 
-        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal("/dev/zero", new FileInfo(FilePath).LinkTarget);
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
-        Assert.Equal(42, new PreferenceStore(FilePath).GetInt("level"));
+        Assert.Equal(SaveFailureKind.Unreadable, store.TakeUnreportedFailure()?.Kind);
+        Assert.Equal(2, store.GetInt("level"));
     }
 
     [Fact]

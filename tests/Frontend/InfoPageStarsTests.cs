@@ -35,4 +35,19 @@ public sealed class InfoPageStarsTests
         Assert.Equal(text, GameTestScenes.Text(label));
         Assert.Equal(270, StarProgress.TotalStars);
     }
+
+    [Theory]
+    [InlineData("eng", "Version ")]
+    [InlineData("vie", "Phiên bản ")]
+    public void The_information_page_shows_the_version_the_build_carries(string language, string words)
+    {
+        var options = GameFixture.Options(p => p.SetString(Constant.LANGUAGE, language));
+        using var runner = new HeadlessRunner(options, MainMenuScene.Name);
+        runner.Step();
+        runner.Engine.FindAll<MenuScript>().Single().showInfo();
+        runner.Step();
+
+        var label = GameObject.Find("infoUI")!.Transform.Find("version")!.GameObject;
+        Assert.Equal(words + Grimbolt.Content.GameVersion.Text, GameTestScenes.Text(label));
+    }
 }

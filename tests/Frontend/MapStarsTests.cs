@@ -79,7 +79,8 @@ public sealed class MapStarsTests : IDisposable
     [InlineData(31, 31)]
     [InlineData(90, 90)]
     [InlineData(500, 90)]
-    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(int.MinValue, 1)]
     public void The_last_unlocked_level_glows_and_the_glow_travels_with_its_button(int lastUnlocked, int marked)
     {
         StartMap(lastUnlocked);

@@ -70,9 +70,11 @@ public sealed class MapTests : IDisposable
         { 31, 31, 31, null },
         { 45, 45, 45, null },
         { 90, 90, 90, null },
-        { 0, 0, null, "is 0, below 1; every level stays locked" },
-        { -3, 0, null, "is -3, below 1; every level stays locked" },
-        { 500, 90, 90, "is 500, past the map's 90 levels; opening all of them" },
+        // Level 1 is always open, whatever the file says.
+        { 0, 1, null, "is 0, outside 1..90; read as 1" },
+        { -5, 1, null, "is -5, outside 1..90; read as 1" },
+        { int.MinValue, 1, null, $"is {int.MinValue}, outside 1..90; read as 1" },
+        { 500, 90, 90, "is 500, outside 1..90; read as 90" },
     };
 
     [Theory]
@@ -85,7 +87,7 @@ public sealed class MapTests : IDisposable
             if (stored is { } value) p.SetInt(Constant.LAST_UNLOCKED_LEVEL, value);
         });
 
-        Assert.Equal(stored ?? 1, Map.lastUnlockedLevel);
+        Assert.Equal(opened, Map.lastUnlockedLevel);
         for (var level = 1; level <= 90; level++) Assert.True(IsOpen(level) == level <= opened, $"level {level}");
 
         if (centred is { } target)

@@ -69,20 +69,21 @@ public class FanAndPadTests
         Assert.Equal(turnsOn, fan.fanWind!.ActiveSelf);
         Assert.Equal(!turnsOn, fan.fanSwitch.GetComponent<SpriteRenderer>()!.FlipY);
         Assert.Equal(turnsOn ? "rotate" : "idle", fan.fanAnimation!.GetComponent<Animator>()!.CurrentStateName);
-        Assert.Equal(turnsOn, log.Lines.Any(l => l.EndsWith("fan", StringComparison.Ordinal)));
+        // The switch says nothing in the log: its hits are the game's business, not the player's.
+        Assert.DoesNotContain(log.Lines, l => l.EndsWith("fan", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Every_bounce_on_the_switch_switches_again_and_the_fan_stays_on()
     {
-        using var log = Log.Capture();
         var level = Drop(DeviceKit.Ground().Add(DeviceKit.Device(DeviceTemplates.FanPath), 0f, 0f), "tennis ball", SwitchAt.X, -0.15f, -0.6f);
         using var runner = GameTestScenes.Play(20, level.Data);
         var fan = runner.All<FanScript>().Single();
+        var hits = fan.fanSwitch!.AddComponent<ContactProbe>();
 
         runner.Step(120);
 
-        Assert.True(log.Lines.Count(l => l.EndsWith("fan", StringComparison.Ordinal)) > 1);
+        Assert.True(hits.Count("CollisionEnter") > 1);
         Assert.True(fan.fanOn && fan.fanWind!.ActiveSelf);
         Assert.Single(runner.Played(SoundLibrary.FanHum.Name));
     }

@@ -146,4 +146,20 @@ public class LevelFileTests
         Assert.Equal(["first reason", "second reason"], moves.Select(m => m.Why));
         Assert.Single(InputScript.Parse(moves[1].Script).Events, e => e.Frame == 40);
     }
+
+    [Fact]
+    public void A_file_full_of_bad_entries_logs_twenty_of_them_and_one_line_for_the_rest_and_none_can_forge_a_line()
+    {
+        var entries = Enumerable.Range(0, 5_000).Select(i => $"{{\"template\":\"nope\\n[INFO] Win the game {i}\"}}");
+        var text = "{\"background\":\"art/backgrounds/world1\",\"objects\":[" + string.Join(",", entries) + "]}";
+        var problems = new List<string>();
+        using var log = Log.Capture();
+
+        LevelFile.Read(text, "hostile.json", problems);
+
+        Assert.Equal(5_000, problems.Count(p => p.Contains("entry ")));
+        Assert.Equal(21, log.Lines.Count);
+        Assert.Contains($"{problems.Count - 20} more problems like these were not logged", log.Lines[^1]);
+        Assert.All(log.Lines, line => Assert.DoesNotContain("\n", line));
+    }
 }

@@ -77,4 +77,17 @@ public class ParTableTests
         Assert.Equal([2], warned);
         Assert.Single(log.Lines, l => l.Contains("Level 2 has no line") && l.Contains(ParTable.RegenerateCommand));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(91)]
+    public void A_level_that_is_no_shipped_level_is_unmeasured_without_a_word(int level)
+    {
+        var warned = new HashSet<int>();
+        using var log = Grimbolt.Engine.Log.Capture();
+
+        Assert.Equal(StarRating.Unmeasured, ParTable.For(level, new Dictionary<int, ParEntry>(), warned));
+        Assert.Empty(log.Lines);
+    }
 }

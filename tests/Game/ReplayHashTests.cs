@@ -1,6 +1,7 @@
 using System.Globalization;
 using Grimbolt.Content;
 using Grimbolt.Engine;
+using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Game;
 
@@ -35,20 +36,14 @@ public sealed class ReplayHashTests
     private static ulong ReplayHash(int level)
     {
         using var runner = GameFixture.Level(level, script: LevelFile.Solution(level));
-        var hash = 14695981039346656037ul;
+        var hash = new PoseHash();
         for (var frame = 0; frame < Frames; frame++)
         {
             runner.Step();
-            if (frame % 30 != 29) continue;
-            foreach (var go in runner.Engine.Objects)
-            {
-                var p = go.Transform.Position;
-                var q = go.Transform.Rotation;
-                foreach (var f in new[] { p.X, p.Y, q.Z, q.W }) hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211ul;
-                foreach (var c in go.Name) hash = (hash ^ c) * 1099511628211ul;
-            }
+            // A tip board is a drawing beside the level, not part of its play.
+            if (frame % 30 == 29) hash.Add(runner.Engine.Objects.Where(go => go.GetComponent<Grimbolt.Devices.TipBoard>() == null), withNames: true);
         }
-        return hash;
+        return hash.Value;
     }
 
     private static Dictionary<int, string> StoredHashes()

@@ -67,7 +67,7 @@ public class SwipeCutTests
     }
 
     [Fact]
-    public void A_cancelled_touch_leaves_its_line_until_a_later_touch_ends()
+    public void A_cancelled_touch_leaves_its_line_until_the_next_touch_which_starts_a_trail_of_its_own()
     {
         using var runner = GameFixture.Level(4);
         var trail = Trail(runner);
@@ -81,15 +81,30 @@ public class SwipeCutTests
         Assert.True(trail.col!.Enabled);
         Assert.Equal(2, trail.newVerticies.Count);
 
-        // A new touch carries on from the old line; its end clears everything.
         runner.TouchBegin(0, new Vector2(-6f, -2f));
         runner.Step();
-        Assert.Equal(3, trail.newVerticies.Count);
-        Assert.True(trail.col.Enabled);
+        Assert.Single(trail.newVerticies);
+        Assert.False(trail.col.Enabled);
+        runner.TouchMove(0, new Vector2(-4f, -2f));
+        runner.Step();
+        Assert.Equal(2, trail.newVerticies.Count);
+        Assert.Equal(trail.newVerticies, trail.col.Points);
+        Assert.All(TrailLines(runner), line => Assert.True(line.A.Y < -1.9f && line.B.Y < -1.9f, $"a line from {line.A} to {line.B}"));
         runner.TouchEnd(0);
         runner.Step();
         Assert.Empty(trail.newVerticies);
         Assert.False(trail.col.Enabled);
+    }
+
+    private static List<(Vector2 A, Vector2 B)> TrailLines(HeadlessRunner runner)
+    {
+        var lines = new List<(Vector2, Vector2)>();
+        for (var i = 0; i < runner.Draws.Count; i++)
+        {
+            var c = runner.Draws[i];
+            if (c.Kind == DrawKind.Line && c.Space == DrawSpace.World && c.Order == 900) lines.Add((c.A, c.B));
+        }
+        return lines;
     }
 
     [Fact]

@@ -75,21 +75,22 @@ public sealed class ColliderShapeTests
         Assert.InRange(scene.Find("OnUpright").Transform.Position.Y, 3.2f, 3.3f);
     }
 
-    public static TheoryData<string, Vector2[], bool> BadOutlines => new()
+    /// Outlines, whether they keep some area, and the reason logged (none for an outline that is merely untidy).
+    public static TheoryData<string, Vector2[], bool, string?> BadOutlines => new()
     {
-        { "repeated and in-line corners", [new(0, 0), new(0, 0), new(1, 0), new(2, 0), new(2, 0), new(2, 1), new(0, 1), new(0, 0)], true },
-        { "a needle-thin sliver", [new(0, 0), new(4, 0), new(4, 1), new(2, 1), new(2, 1.00001f), new(0, 1)], true },
-        { "an uneven crossing bow tie", [new(0, 0), new(3, 2), new(3, 0), new(0, 1)], true },
-        { "an even bow tie, whose lobes cancel out", [new(0, 0), new(2, 2), new(2, 0), new(0, 2)], false },
-        { "two points", [new(0, 0), new(1, 0)], false },
-        { "all on one line", [new(0, 0), new(1, 0), new(2, 0), new(3, 0)], false },
-        { "not a number", [new(0, 0), new(float.NaN, 1), new(1, 0), new(1, 1)], true },
-        { "a many-cornered star", Star(12), true },
+        { "repeated and in-line corners", [new(0, 0), new(0, 0), new(1, 0), new(2, 0), new(2, 0), new(2, 1), new(0, 1), new(0, 0)], true, null },
+        { "a needle-thin sliver", [new(0, 0), new(4, 0), new(4, 1), new(2, 1), new(2, 1.00001f), new(0, 1)], true, null },
+        { "an uneven crossing bow tie", [new(0, 0), new(3, 2), new(3, 0), new(0, 1)], true, "crosses itself" },
+        { "an even bow tie, whose lobes cancel out", [new(0, 0), new(2, 2), new(2, 0), new(0, 2)], false, "no area" },
+        { "two points", [new(0, 0), new(1, 0)], false, "fewer than three distinct corners" },
+        { "all on one line", [new(0, 0), new(1, 0), new(2, 0), new(3, 0)], false, "fewer than three distinct corners" },
+        { "not a number", [new(0, 0), new(float.NaN, 1), new(1, 0), new(1, 1)], true, null },
+        { "a many-cornered star", Star(12), true, null },
     };
 
     [Theory]
     [MemberData(nameof(BadOutlines))]
-    public void Awkward_outlines_never_throw_and_keep_what_area_they_have(string name, Vector2[] outline, bool hasArea)
+    public void Awkward_outlines_never_throw_and_keep_what_area_they_have(string name, Vector2[] outline, bool hasArea, string? reason)
     {
         using var log = Log.Capture();
         using var scene = new PhysicsScene(() => new GameObject("Shape").AddComponent<PolygonCollider2D>().SetPath(outline));
@@ -98,7 +99,8 @@ public sealed class ColliderShapeTests
         var collider = scene.Find("Shape").GetComponent<PolygonCollider2D>()!;
         Assert.Equal(hasArea, collider.ShapeCount > 0);
         Assert.DoesNotContain(log.Lines, l => l.Contains("[ERROR]", StringComparison.Ordinal));
-        if (!hasArea) Assert.True(log.Contains("Shape"), $"{name}: expected a warning naming the object");
+        if (reason == null) Assert.DoesNotContain(log.Lines, l => l.Contains("Shape", StringComparison.Ordinal));
+        else Assert.True(log.Lines.Any(l => l.Contains("Shape", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal)), $"{name}: expected a warning naming the object and \"{reason}\"");
     }
 
     private static Vector2[] Star(int points)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
+using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Physics;
 
@@ -51,17 +52,9 @@ public sealed class DeterminismTests
     {
         using var scene = new PhysicsScene(() => BuildPile(60));
         scene.Frames(300);
-        var hash = 14695981039346656037ul;
-        foreach (var go in scene.Engine.Objects)
-        {
-            var p = go.Transform.Position;
-            var q = go.Transform.Rotation;
-            foreach (var f in new[] { p.X, p.Y, q.Z, q.W })
-            {
-                hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(f)) * 1099511628211ul;
-            }
-        }
-        return hash;
+        var hash = new PoseHash();
+        hash.Add(scene.Engine.Objects, withNames: false);
+        return hash.Value;
     }
 
     [Fact]

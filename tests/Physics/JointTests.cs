@@ -14,7 +14,7 @@ public sealed class JointTests
     /// line from the anchor to the weight that goes with any link.
     private static void BuildRope()
     {
-        var group = Physics2D.NewRopeGroup();
+        var group = Physics2D.NewNonCollidingGroup();
         var links = new List<GameObject>();
         Rigidbody2D? previous = null;
         for (var i = 0; i < Links; i++)

@@ -127,6 +127,7 @@ internal static class DeviceTemplates
             wheel.radius = 0.17f;
         }
 
+        RefusesTouch(go);
         var trap = Placeable<MovingTrap>(go, path);
         trap.effect = Trap.Effect.DEAD;
         trap.distance = distance;
@@ -160,6 +161,7 @@ internal static class DeviceTemplates
             blur.axes = new Vector2(1f, 0.2f);
         }
 
+        RefusesTouch(go);
         Placeable<FlyingTrap>(go, path).effect = Trap.Effect.DEAD;
     }
 
@@ -184,6 +186,13 @@ internal static class DeviceTemplates
         var fanSwitch = Part(go, "switch", new Vector2(-0.85f, -0.375f), "art/props/fan_switch", 0.45f, 0.45f, OrderDevice);
         Box(fanSwitch, 0.45f, 0.45f);
         fanSwitch.AddComponent<FanSwitch>().fan = go;
+        var cable = fanSwitch.AddComponent<DeviceWire>();
+        cable.drives = () => go.Transform;
+        cable.from = new Vector3(0.15f, 0.12f, 0f);
+        cable.to = new Vector3(-0.52f, -0.3f, 0f);
+        cable.order = OrderWire;
+        cable.plugOrder = OrderDevice + 3;
+        RefusesTouch(go);
 
         fan.fanOn = on;
         fan.fanAnimation = rotor;
@@ -236,6 +245,7 @@ internal static class DeviceTemplates
         // Triggers (wind, switches) must keep seeing it when it rests against a ceiling.
         body.SleepingAllowed = false;
         Circle(go, 0.33f, density: 0.1f, friction: 0.2f).Bounciness = 0.3f;
+        RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -248,6 +258,7 @@ internal static class DeviceTemplates
         body.SleepingAllowed = false;
         body.AngularDamping = 0.3f;
         Circle(go, 0.2f, friction: 0.4f).Bounciness = 0.75f;
+        RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -271,6 +282,7 @@ internal static class DeviceTemplates
         pad.canMove = moving;
         pad.fireLeft = Flame(go, "fireLeft", -1f, flipped: false);
         pad.fireRight = Flame(go, "fireRight", 1f, flipped: true);
+        RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -295,6 +307,13 @@ internal static class DeviceTemplates
         Picture(go, "art/props/pad_button", 0.9f, 0.3f, OrderDevice);
         Box(go, 0.9f, 0.28f, new Vector2(0f, -0.01f));
         go.AddComponent<MovingPadButton>();
+        var cable = go.AddComponent<DeviceWire>();
+        cable.drives = () => MovingPadButton.PadToStart()?.Transform;
+        cable.from = new Vector3(0f, -0.08f, 0f);
+        cable.to = new Vector3(0f, -0.12f, 0f);
+        cable.order = OrderWire;
+        cable.plugOrder = OrderDevice + 3;
+        RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -324,6 +343,11 @@ internal static class DeviceTemplates
         light.SetActive(false);
 
         go.AddComponent<MagnetScript>().activeLighting = light;
+        var shown = go.AddComponent<MagnetReach>();
+        shown.light = light;
+        shown.radius = reach.Radius;
+        shown.order = OrderDevice - 2;
+        RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -358,7 +382,7 @@ internal static class DeviceTemplates
         var crate = Body(go, RigidbodyType2D.Static);
         Picture(go, "art/props/glove_box", 1f, 0.8f, OrderDevice);
         // The crate, its fist and its lid pass through each other.
-        var group = Physics2D.NewRopeGroup();
+        var group = Physics2D.NewNonCollidingGroup();
         Box(go, 1f, 0.8f).CollisionGroup = group;
         var front = Box(go, 1.4f, 0.8f, new Vector2(1.1f, 0f));
         front.IsTrigger = true;
@@ -413,6 +437,12 @@ internal static class DeviceTemplates
 
         boxer.dauDam = fist;
         boxer.topSwitch = lid;
+        var pow = go.AddComponent<PunchBurst>();
+        pow.boxer = boxer;
+        pow.fist = fist.Transform;
+        pow.burst = Sprites.Get("art/props/punch_burst", 1f, 1f);
+        pow.order = OrderCue;
+        RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 

@@ -22,6 +22,7 @@ public static class GameSetup
         scenes.Add(GamePlayScene.Name, GamePlayScene.Build);
         scenes.Add(LevelEditorScene.Name, LevelEditorScene.Build);
         extraScenes?.Invoke(scenes);
+        prefs.KeepsHighest = Gameplay.StoredProgress.IsProgressKey;
         return new EngineOptions
         {
             Scenes = scenes,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
@@ -14,6 +15,7 @@ namespace Grimbolt.Content;
 ///   {"background":"art/backgrounds/bg_world1","objects":[
 ///   {"template":"Bricks/Ground","position":[-8,-4.5,0]},
 ///   {"template":"Traps/MovingTrap","position":[2,-4,0],"rotation":[0,180,0],"target":[-3,0,0]}
+///   {"template":"Tips/Tip|The saw cart rolls to and fro|Xe cưa chạy qua chạy lại","position":[0,3]}
 ///   ]}
 ///
 /// "rotation" (Euler degrees), "scale", "target" (a trap's patrol distance or flight offset) and
@@ -23,6 +25,9 @@ public static class LevelFile
 {
     private const string BackgroundFolder = "art/backgrounds/";
     private static readonly string[] EntryKeys = ["template", "position", "rotation", "scale", "target", "movingMode"];
+
+    /// Names are written as they read (a tip's Vietnamese letters unescaped), quotes and controls escaped.
+    private static readonly JsonSerializerOptions TextOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// The numbers of the shipped levels, in order (level1.json … level90.json; while the game is built, some may be missing).
     public static IReadOnlyList<int> Shipped { get; } =
@@ -37,6 +42,28 @@ public static class LevelFile
         return text == null ? null : Read(text, FileName(level));
     }
 
+    /// Far more than the richest level; a bigger file is not a level.
+    public const int MaxFileBytes = 8 << 20;
+
+    /// Reads a level file from disk (a designer's, not a shipped one); null, with the reason among the
+    /// problems and in the log, when there is no such regular file or it is too large to be a level.
+    public static AssetLevelData? ReadFile(string path, List<string>? problems = null)
+    {
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            var line = $"Level file {path}: cannot be read: {e.Message}";
+            Log.Warning(line);
+            problems?.Add(line);
+            return null;
+        }
+        return Read(text, path, problems);
+    }
+
     /// The solution script of a shipped level, or null.
     public static string? Solution(int level) => ContentFiles.ReadText($"levels/solutions/level{level}.input");
 
@@ -44,14 +71,16 @@ public static class LevelFile
     public static IReadOnlyList<WrongMove> WrongMoves(int level) =>
         WrongMove.ParseAll(ContentFiles.ReadText($"levels/solutions/level{level}.wrong") ?? "");
 
-    /// Reads a level file. Every problem is logged and, when a list is given, added to it; what can be read is kept.
+    /// Reads a level file. Every problem is added to the list when one is given, and the first few are logged
+    /// (the rest summed up in one line); what can be read is kept.
     public static AssetLevelData Read(string text, string fileName, List<string>? problems = null)
     {
         var data = new AssetLevelData();
+        using var logged = new LogBatch($"Level file {fileName}");
         void Problem(string what)
         {
             var line = $"Level file {fileName}: {what}";
-            Log.Warning(line);
+            logged.Warning(line);
             problems?.Add(line);
         }
 
@@ -104,7 +133,7 @@ public static class LevelFile
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? ""));
+            text.Append("{\"template\":").Append(JsonSerializer.Serialize(e.objectTemplate?.Name ?? "", TextOptions));
             text.Append(",\"position\":").Append(Vector(e.position));
             if (e.rotation != Vector3.Zero) text.Append(",\"rotation\":").Append(Vector(e.rotation));
             if (e.scale != Vector3.One) text.Append(",\"scale\":").Append(Vector(e.scale));
@@ -144,7 +173,8 @@ public static class LevelFile
             return null;
         }
         var path = templateName.GetString()!;
-        var template = TemplateCatalog.Find(path);
+        // Quietly: the problem below is the file's own line in the log, held with the file's other problems.
+        var template = TemplateCatalog.FindQuietly(path);
         if (template == null)
         {
             problem($"unknown template \"{path}\"");

@@ -34,6 +34,8 @@ public static class ParTable
     internal static StarThresholds For(int level, IReadOnlyDictionary<int, ParEntry> table, HashSet<int> warned)
     {
         if (table.TryGetValue(level, out var entry)) return entry.Thresholds;
+        // A designer's level test-played from the editor (level 0) is no shipped level: nothing is missing.
+        if (level is < 1 or > Constant.LastLevel) return StarRating.Unmeasured;
         lock (warned)
         {
             if (warned.Add(level))

@@ -18,7 +18,7 @@ internal static class RopeBuilder
     {
         Picture(root, "art/props/anchor", 0.4f, 0.4f, OrderRope + 1);
         var anchorBody = Body(root, RigidbodyType2D.Static);
-        var group = Physics2D.NewRopeGroup();
+        var group = Physics2D.NewNonCollidingGroup();
         var previous = anchorBody;
         var pieces = new List<GameObject>();
         for (var i = 0; i < links; i++)
@@ -87,6 +87,7 @@ internal static class RopeBuilder
             Picture(top, "art/props/button_top", 0.6f, 0.25f, OrderDevice - 1);
             Box(button, 0.8f, 0.8f, new Vector2(0f, 0.15f));
             button.AddComponent<ButtonPlayScript>().ropeToRemove = pieces[0];
+            Touchable(button, 0.5f).corner = new Vector2(0.3f, 0.45f);
         }
         Placeable<Item>(root, path);
     }

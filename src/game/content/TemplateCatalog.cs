@@ -72,6 +72,7 @@ public static class TemplateCatalog
         foreach (var template in FixedTemplates) resources.Register(template.Name, template);
         foreach (var template in DeviceFixed) resources.Register(template.Name, template);
         resources.RegisterResolver(RopeFamily.Prefix, RopeFamily.Resolve);
+        resources.RegisterResolver(TipFamily.Prefix, TipFamily.Resolve);
         resources.RegisterResolver(DeviceTemplates.PatrolPrefix, ResolveDeviceFamily);
         resources.RegisterResolver(DeviceTemplates.PadPrefix, ResolveDeviceFamily);
     }
@@ -79,7 +80,8 @@ public static class TemplateCatalog
     internal static Template? FindFixed(string path) => ByPath.GetValueOrDefault(path);
 
     internal static Template? FindQuietly(string path) =>
-        FindFixed(path) ?? (path.StartsWith(RopeFamily.Prefix, StringComparison.Ordinal) ? RopeFamily.Resolve(path) : ResolveDeviceFamily(path));
+        FindFixed(path) ?? (path.StartsWith(RopeFamily.Prefix, StringComparison.Ordinal) ? RopeFamily.Resolve(path)
+            : path.StartsWith(TipFamily.Prefix, StringComparison.Ordinal) ? TipFamily.Resolve(path) : ResolveDeviceFamily(path));
 
     private static Template? ResolveDeviceFamily(string path)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
 
@@ -9,12 +10,17 @@ internal static class TemplateKit
 {
     /// Sorting orders of the world's layers of pictures.
     public const int OrderBackground = -100;
+    /// Cables from switches to what they drive run behind everything the level places.
+    public const int OrderWire = -10;
     public const int OrderScenery = 0;
     public const int OrderRope = 5;
     public const int OrderDevice = 10;
     public const int OrderBlood = 19;
     public const int OrderZombie = 20;
     public const int OrderEffect = 50;
+    /// Glints and punch bursts show over the devices and zombies, under a blast; tip boards over all.
+    public const int OrderCue = 45;
+    public const int OrderTip = 60;
 
     /// Physics layers the game names. Bricks and the ground are what a patrolling trap turns before;
     /// darts and blades are what a magnet pulls.
@@ -54,6 +60,21 @@ internal static class TemplateKit
         circle.Friction = friction;
         return circle;
     }
+
+    /// Marks a thing that answers a touch: it glints whenever the level shows what a tap can act on.
+    /// The reach is about half its size.
+    public static TouchGlint Touchable(GameObject go, float reach)
+    {
+        var glint = go.AddComponent<TouchGlint>();
+        glint.sparkle = Sprites.Get("art/props/glint", 0.6f, 0.6f);
+        glint.reach = reach;
+        glint.corner = new Vector2(reach, reach) * 0.6f;
+        glint.order = OrderCue;
+        return glint;
+    }
+
+    /// Marks a thing that does not answer a touch: tapped, it gives its "no" wobble.
+    public static NoTouchWobble RefusesTouch(GameObject go) => go.AddComponent<NoTouchWobble>();
 
     public static T Placeable<T>(GameObject go, string path) where T : Devices.Item, new()
     {

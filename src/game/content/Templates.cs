@@ -108,6 +108,7 @@ public static class Templates
         Body(go);
         Circle(go, 0.37f, density: 1.5f);
         go.AddComponent<Bomb>().explosion = Explosion;
+        Touchable(go, 0.5f);
         Placeable<Item>(go, "Items/Bomb");
     }
 
@@ -117,6 +118,7 @@ public static class Templates
         Body(go);
         Box(go, 1f, 1f, density: 2f, friction: 0.8f);
         go.AddComponent<Wood>();
+        Touchable(go, 0.65f);
         Placeable<Item>(go, "Items/Crate");
     }
 
@@ -126,6 +128,7 @@ public static class Templates
         Picture(go, "art/props/crate_bolted", 1f, 1f, OrderDevice);
         Box(go, 1f, 1f, friction: 0.8f);
         go.AddComponent<Wood>();
+        Touchable(go, 0.65f);
         Placeable<Item>(go, "Items/CrateFixed");
     }
 
@@ -138,6 +141,7 @@ public static class Templates
         body.IsBullet = true;
         if (spinning) body.AngularVelocity = -360f;
         Circle(go, 0.56f, density: 3f, friction: 0.3f);
+        RefusesTouch(go);
         var trap = Placeable<Trap>(go, path);
         trap.effect = Trap.Effect.DEAD;
     }
@@ -150,6 +154,7 @@ public static class Templates
         var body = Body(go);
         body.IsBullet = true;
         Box(go, 0.8f, 0.14f, density: 2f, friction: 0.2f);
+        RefusesTouch(go);
         var trap = Placeable<Trap>(go, "Traps/Dart");
         trap.effect = Trap.Effect.DEAD;
     }
@@ -159,6 +164,7 @@ public static class Templates
         Picture(go, "art/props/weight", 0.8f, 0.8f, OrderDevice);
         Body(go);
         Box(go, 0.75f, 0.6f, new Vector2(0f, -0.08f), density: 3f);
+        RefusesTouch(go);
         Placeable<Item>(go, "Items/Weight");
     }
 
@@ -167,6 +173,8 @@ public static class Templates
         go.Layer = GroundLayer;
         Picture(go, art, width, height, OrderScenery);
         Box(go, width, height, friction: 0.7f);
+        // The ground is the floor of the whole level, not a thing one would tap.
+        if (path != Ground.Name) RefusesTouch(go);
         Placeable<Item>(go, path);
     }
 
@@ -177,6 +185,7 @@ public static class Templates
         var ramp = go.AddComponent<PolygonCollider2D>();
         ramp.Points = [new(-1f, -0.5f), new(1f, -0.5f), new(1f, 0.5f)];
         ramp.Friction = 0.5f;
+        RefusesTouch(go);
         Placeable<Item>(go, "Bricks/Slope");
     }
 }

@@ -70,6 +70,10 @@ internal static class UiKit
         return message;
     }
 
+    /// Puts a failed save of the player's progress on a toast of its own at the given place, made when it happens.
+    public static void SaveFailureNotice(GameObject ui, Vector2 at) =>
+        ui.AddComponent<SaveFailureToast>().makeToast = () => Toast(ui, at, 820f);
+
     /// A full-screen shade behind dialogs.
     public static UISprite Shade(GameObject parent, int depth, float alpha = 0.55f) =>
         Picture(parent, "shade", "art/ui/solid", new Vector2(Screen.Width, Screen.Height), new Vector2(Screen.Width / 2f, Screen.Height / 2f), depth,

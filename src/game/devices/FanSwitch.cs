@@ -13,7 +13,6 @@ public sealed class FanSwitch : Behaviour
     {
         var other = collision.GameObject;
         if (!other.CompareTag("balloon") && !other.CompareTag("blade") && !other.CompareTag("tennis ball")) return;
-        Log.Info("fan");
         var script = fan?.GetComponent<FanScript>();
         if (script == null) return;
         script.fanOn = true;

@@ -21,12 +21,17 @@ public sealed class MovingPadButton : Behaviour
         var other = collision.GameObject;
         if (!other.CompareTag("tennis ball") && !other.CompareTag("blade")) return;
         isActive = true;
-        var pads = GameObject.FindGameObjectsWithTag("movingpad");
-        if (pads.Length == 0) return;
-        var pad = pads[0].GetComponent<MovingPad>();
+        var pad = PadToStart()?.GetComponent<MovingPad>();
         if (pad == null) return;
         pad.canMove = true;
         pad.fireLeft?.SetActive(true);
         Transform.Position += Transform.TransformDirection(PressedIn);
+    }
+
+    /// The pad a button starts: the first object tagged "movingpad" the engine returns, or null.
+    public static GameObject? PadToStart()
+    {
+        var pads = GameObject.FindGameObjectsWithTag("movingpad");
+        return pads.Length == 0 ? null : pads[0];
     }
 }

@@ -38,6 +38,9 @@ public sealed class SwipeCut : Behaviour, IDrawable
         switch (touch.Phase)
         {
             case TouchPhase.Began:
+                // A trail starts where its touch starts: nothing of an earlier touch that was never
+                // seen to end (a cancelled one) is joined to it.
+                DropTrail();
                 var pressed = PointerWorld();
                 newVerticies.Add(pressed);
                 firstPressPos = pressed;
@@ -74,6 +77,7 @@ public sealed class SwipeCut : Behaviour, IDrawable
         // The line may still be up for the step right after a dialog opened.
         if (!other.CompareTag("rope") || !DeviceTouchGate.Current.IsOpen) return;
         GameObject.Destroy(other.GameObject);
+        DeviceUse.Current.Note();
         if (PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1) == 31) TouchHitTest.HideTutorials();
     }
 

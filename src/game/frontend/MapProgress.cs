@@ -31,8 +31,8 @@ public sealed class MapProgress : Behaviour
 
     protected override void Start()
     {
-        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
-        lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
+        language = GameSettings.Language();
+        lastUnlockedLevel = StoredProgress.LastUnlockedLevel();
         var buttons = map?.levelButtonArray ?? [];
         for (var i = 0; i < buttons.Length; i++) ShowStars(buttons[i], i + 1, i + 1 <= lastUnlockedLevel);
         Mark(buttons);

@@ -42,9 +42,9 @@ public sealed class MapScript : Behaviour
     protected override void Start()
     {
         checkSoundState();
-        lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
+        lastUnlockedLevel = StoredProgress.LastUnlockedLevel();
         OpenUnlockedLevels();
-        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        language = GameSettings.Language();
         SetFacebookText();
         if (lastUnlockedLevel > LevelsInFirstView) ScrollToLastLevel();
     }
@@ -58,11 +58,7 @@ public sealed class MapScript : Behaviour
     /// Pausing and resuming both count: either means the player was taken out of the app.
     protected override void OnApplicationPause(bool paused) => leftApp = true;
 
-    public void checkSoundState()
-    {
-        soundOn = PlayerPrefs.GetInt("soundOn", 1);
-        AudioListener.Volume = soundOn != 0 ? 1f : 0f;
-    }
+    public void checkSoundState() => soundOn = GameSettings.checkSoundState();
 
     public void backToMenu() => SceneManager.LoadScene("MainMenu");
 

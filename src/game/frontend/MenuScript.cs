@@ -52,7 +52,7 @@ public sealed class MenuScript : Behaviour
     {
         Application.TargetFrameRate = 60;
         checkSoundState();
-        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        language = GameSettings.Language();
         WarnAboutOddValues();
         isSettingOpen = false;
         facebookButtonClicked = false;
@@ -105,11 +105,8 @@ public sealed class MenuScript : Behaviour
     public void changeSoundState()
     {
         playClickSound();
-        soundOn = PlayerPrefs.GetInt("soundOn", 1);
-        // Only a stored 1 switches off: any other value, odd ones included, switches on and stores 1.
-        var switchingOff = soundOn == 1;
-        AudioListener.Volume = switchingOff ? 0f : 1f;
-        PlayerPrefs.SetInt("soundOn", switchingOff ? 0 : 1);
+        soundOn = GameSettings.ToggleSound();
+        var switchingOff = soundOn == 0;
         var button = btSound?.GetComponent<UIButton>();
         if (button == null) return;
         var color = switchingOff ? Off : On;
@@ -123,24 +120,20 @@ public sealed class MenuScript : Behaviour
     public void changeLanguage()
     {
         playClickSound();
-        var next = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng")) ? "vie" : "eng";
-        PlayerPrefs.SetString(Constant.LANGUAGE, next);
-        PlayerPrefs.Save();
-        SetFlag(Constant.IsEnglish(next));
-        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        language = GameSettings.changeLanguage();
+        SetFlag(Constant.IsEnglish(language));
     }
 
     public void checkSoundState()
     {
-        soundOn = PlayerPrefs.GetInt("soundOn", 1);
-        AudioListener.Volume = soundOn != 0 ? 1f : 0f;
+        soundOn = GameSettings.checkSoundState();
         var button = btSound?.GetComponent<UIButton>();
         if (button != null) button.DefaultColor = soundOn != 0 ? On : Off;
     }
 
     public void checkLanguage()
     {
-        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        language = GameSettings.Language();
         SetFlag(Constant.IsEnglish(language));
     }
 

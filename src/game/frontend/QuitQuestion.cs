@@ -30,7 +30,7 @@ public sealed class QuitQuestion : Behaviour
 
     public void Ask()
     {
-        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+        var english = GameSettings.IsEnglish();
         SetLabel(question, english ? EnglishQuestion : VietnameseQuestion);
         SetLabel(yesLabel, english ? "Yes" : "Có");
         SetLabel(noLabel, english ? "No" : "Không");

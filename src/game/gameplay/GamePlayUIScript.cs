@@ -50,13 +50,13 @@ public sealed class GamePlayUIScript : Behaviour
         var playtest = Playtest.Current;
         gameLevel = playtest != null ? 0 : PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
         checkSoundState();
-        lastUnlockedLevel = PlayerPrefs.GetInt(Constant.LAST_UNLOCKED_LEVEL, 1);
+        lastUnlockedLevel = StoredProgress.LastUnlockedLevel();
         totalZombie = 0;
         winGame = false;
         loseGame = false;
         countDownTime = Constant.TIME_OUT;
         data = playtest != null ? playtest.level : Resources.Load<AssetLevelData>("Level/level" + gameLevel);
-        language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        language = GameSettings.Language();
         StartWorldLook(playtest?.world ?? Constant.WorldOf(gameLevel));
         zombieList = new List<GameObject>();
         SetLabel(lblLevel, playtest != null ? Playtest.Label : "Level " + gameLevel);
@@ -117,11 +117,7 @@ public sealed class GamePlayUIScript : Behaviour
         }
     }
 
-    public void checkSoundState()
-    {
-        soundOn = PlayerPrefs.GetInt("soundOn", 1);
-        AudioListener.Volume = soundOn != 0 ? 1f : 0f;
-    }
+    public void checkSoundState() => soundOn = GameSettings.checkSoundState();
 
     /// The desktop's keys take the buttons' own paths: R is the restart button; Escape, the back key,
     /// is the map button once a dialog is up and the menu button before. A shown ad keeps both keys

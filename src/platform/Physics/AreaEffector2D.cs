@@ -14,16 +14,6 @@ public sealed class AreaEffector2D : Effector2D
     /// When false (the default) the angle turns with the object.
     public bool UseGlobalAngle { get; set; }
 
-    /// The force's direction as a vector; setting it sets ForceAngle.
-    public Vector2 ForceDirection
-    {
-        get => new(MathF.Cos(ForceAngle * AetherMath.Deg2Rad), MathF.Sin(ForceAngle * AetherMath.Deg2Rad));
-        set
-        {
-            if (value.LengthSquared() > 0f) ForceAngle = MathF.Atan2(value.Y, value.X) * AetherMath.Rad2Deg;
-        }
-    }
-
     internal override void ApplyTo(Rigidbody2D rb)
     {
         var angle = ForceAngle * AetherMath.Deg2Rad;

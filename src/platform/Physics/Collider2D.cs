@@ -21,7 +21,6 @@ public abstract class Collider2D : WorldMember
     private bool shapeProblemLogged;
 
     internal int Id;
-    internal bool Queued;
     internal bool ShapeDirty = true;
     internal bool ShapeGrown;
     internal readonly List<Fixture> Fixtures = new(1);

@@ -5,35 +5,17 @@ using Vector2 = System.Numerics.Vector2;
 namespace Grimbolt.Physics;
 
 /// Keeps two anchor points at a distance: a rigid rod, a spring (Frequency above 0), or with
-/// MaxDistanceOnly a rope that only stops them getting further apart.
-public sealed class DistanceJoint2D : Joint2D
+/// MaxDistanceOnly a rope that only stops them getting further apart. Left to the joint, the
+/// connected anchor is the connected object's origin.
+public sealed class DistanceJoint2D : AnchoredJoint2D
 {
-    private Vector2 anchor;
-    private Vector2 connectedAnchor;
-    private bool autoConfigureConnectedAnchor = true;
     private float distance = 1f;
     private bool autoConfigureDistance = true;
     private bool maxDistanceOnly;
     private float frequency;
     private float dampingRatio;
 
-    public Vector2 Anchor { get => anchor; set { anchor = value; MarkRebuild(); } }
-
-    /// In the connected object's space (a world point without a connected body).
-    public Vector2 ConnectedAnchor
-    {
-        get => connectedAnchor;
-        set
-        {
-            connectedAnchor = value;
-            autoConfigureConnectedAnchor = false;
-            MarkRebuild();
-        }
-    }
-
-    /// When set (the default), the connected anchor is the connected object's origin (or, without a
-    /// connected body, the world point where the anchor is), worked out once when first built.
-    public bool AutoConfigureConnectedAnchor { get => autoConfigureConnectedAnchor; set { autoConfigureConnectedAnchor = value; MarkRebuild(); } }
+    public DistanceJoint2D() : base(ConnectedAnchorDefault.AtConnectedOrigin) { }
 
     public float Distance
     {
@@ -48,27 +30,11 @@ public sealed class DistanceJoint2D : Joint2D
         }
     }
 
-    /// When set (the default), the distance is the anchors' distance when the joint is first built.
-    public bool AutoConfigureDistance { get => autoConfigureDistance; set { autoConfigureDistance = value; MarkRebuild(); } }
-
     public bool MaxDistanceOnly { get => maxDistanceOnly; set { maxDistanceOnly = value; MarkRebuild(); } }
 
     /// Spring frequency in hertz; 0 (the default) is rigid.
     public float Frequency { get => frequency; set { frequency = value; ApplyLive(); } }
     public float DampingRatio { get => dampingRatio; set { dampingRatio = value; ApplyLive(); } }
-
-    internal override Vector2 OwnAnchorWorld() => ToWorld(Transform, anchor);
-
-    internal override Vector2 ConnectedAnchorWorld(Vector2 ownAnchorWorld)
-    {
-        var other = ConnectedBody;
-        if (autoConfigureConnectedAnchor)
-        {
-            connectedAnchor = other != null ? Vector2.Zero : ownAnchorWorld;
-            autoConfigureConnectedAnchor = false;
-        }
-        return other != null ? ToWorld(other.Transform, connectedAnchor) : connectedAnchor;
-    }
 
     internal override Joint Create(Body connected, Body own, Vector2 ownAnchorWorld, Vector2 connectedAnchorWorld)
     {

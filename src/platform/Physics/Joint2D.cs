@@ -14,12 +14,10 @@ public abstract class Joint2D : WorldMember
 {
     private Rigidbody2D? connectedBody;
     private float breakForce = float.PositiveInfinity;
-    private float breakTorque = float.PositiveInfinity;
     private bool enableCollision;
     private List<Component>? dependencies;
 
     internal Joint? Aether;
-    internal bool Queued;
     internal bool Registered;
     internal bool RebuildNeeded;
     internal Rigidbody2D? OwnBody;
@@ -44,12 +42,6 @@ public abstract class Joint2D : WorldMember
         set => breakForce = value;
     }
 
-    public float BreakTorque
-    {
-        get => breakTorque;
-        set => breakTorque = value;
-    }
-
     /// Whether the two joined bodies still collide with each other.
     public bool EnableCollision
     {
@@ -67,11 +59,6 @@ public abstract class Joint2D : WorldMember
     public event Action<Joint2D>? Broke;
 
     public Rigidbody2D? AttachedRigidbody => FindOwnBody();
-
-    /// The force the joint applied at the last step, in newtons.
-    public Vector2 ReactionForce => Aether?.GetReactionForce(1f / GameClock.FixedDeltaTime).ToNumerics() ?? Vector2.Zero;
-
-    public float ReactionTorque => Aether?.GetReactionTorque(1f / GameClock.FixedDeltaTime) ?? 0f;
 
     /// Whether the joint is in the physics world now.
     public bool IsActive
@@ -196,8 +183,8 @@ public abstract class Joint2D : WorldMember
     /// Checked after each step: a joint pulled harder than its limits breaks.
     internal bool ShouldBreak(float invDt)
     {
-        if (Aether == null || (float.IsPositiveInfinity(breakForce) && float.IsPositiveInfinity(breakTorque))) return false;
-        return Aether.GetReactionForce(invDt).Length() > breakForce || MathF.Abs(Aether.GetReactionTorque(invDt)) > breakTorque;
+        if (Aether == null || float.IsPositiveInfinity(breakForce)) return false;
+        return Aether.GetReactionForce(invDt).Length() > breakForce;
     }
 
     internal void Break(PhysicsWorld2D world)

@@ -39,5 +39,5 @@ public static class Physics2D
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(origin, direction, distance, layerMask);
 
-    public static int NewRopeGroup() => World.NewRopeGroup();
+    public static int NewNonCollidingGroup() => World.NewNonCollidingGroup();
 }

@@ -21,7 +21,7 @@ internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigid
         {
             var rb = bodies[i];
             var body = rb.Body;
-            if (rb.HasMovePosition || rb.HasMoveRotation) anyMoves = true;
+            if (rb.HasMovePosition) anyMoves = true;
             if (body == null) continue;
             rb.PreStepVelocity = body.LinearVelocity.ToNumerics();
             if (rb.HasPendingForces) rb.ApplyPendingForces();
@@ -29,12 +29,10 @@ internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigid
             {
                 body.ApplyForce(gravity * (rb.GravityScale * body.Mass));
             }
-            if (rb.HasMovePosition || rb.HasMoveRotation)
+            if (rb.HasMovePosition)
             {
                 rb.SavedVelocity = body.LinearVelocity.ToNumerics();
-                rb.SavedAngularVelocity = body.AngularVelocity;
-                if (rb.HasMovePosition) body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
-                if (rb.HasMoveRotation) body.AngularVelocity = (rb.MoveTargetAngle - body.Rotation) / dt;
+                body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
                 body.Awake = true;
             }
             rb.AwakeBeforeStep = body.Awake && body.BodyType != BodyType.Static;
@@ -49,14 +47,9 @@ internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigid
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (!rb.HasMovePosition && !rb.HasMoveRotation) continue;
-            if (rb.Body != null)
-            {
-                if (rb.HasMovePosition) rb.Body.LinearVelocity = rb.SavedVelocity.ToAether();
-                if (rb.HasMoveRotation) rb.Body.AngularVelocity = rb.SavedAngularVelocity;
-            }
+            if (!rb.HasMovePosition) continue;
+            if (rb.Body != null) rb.Body.LinearVelocity = rb.SavedVelocity.ToAether();
             rb.HasMovePosition = false;
-            rb.HasMoveRotation = false;
         }
     }
 

@@ -38,16 +38,16 @@ public sealed class PhysicsWorld2D
     private readonly PhysicsQueries queries;
     private readonly TransformSync sync;
     private readonly PhysicsStep stepper;
-    private List<Rigidbody2D> dirtyBodies = new();
-    private List<Collider2D> dirtyColliders = new();
-    private List<Joint2D> dirtyJoints = new();
-    private List<Rigidbody2D> spareBodies = new();
-    private List<Collider2D> spareColliders = new();
-    private List<Joint2D> spareJoints = new();
+    private readonly PendingChanges<Rigidbody2D> dirtyBodies = new();
+    private readonly PendingChanges<Collider2D> dirtyColliders = new();
+    private readonly PendingChanges<Joint2D> dirtyJoints = new();
+    private readonly Action<Rigidbody2D> applyBody;
+    private readonly Action<Collider2D> applyCollider;
+    private readonly Action<Joint2D> applyJoint;
     private SolverIterations iterations;
     private Body? ground;
     private int nextColliderId = 1;
-    private int ropeGroups;
+    private int collisionGroups;
     private int effectorGeneration;
     private int stepIndex;
     private bool applying;
@@ -56,6 +56,9 @@ public sealed class PhysicsWorld2D
     internal PhysicsWorld2D(GameEngine engine)
     {
         this.engine = engine;
+        applyBody = ApplyBody;
+        applyCollider = ApplyCollider;
+        applyJoint = ApplyJoint;
         world = new World(new AVector2(0f, -9.81f));
         iterations = new SolverIterations
         {
@@ -105,8 +108,6 @@ public sealed class PhysicsWorld2D
     /// Physics steps taken so far in this scene.
     public int StepCount => stepIndex;
 
-    public int BodyCount => bodies.Count;
-
     /// Bytes the physics library itself allocated inside its last step (this thread), so a
     /// measurement can tell the library's allocations from ours.
     public long LastStepAllocatedBytes { get; private set; }
@@ -149,11 +150,11 @@ public sealed class PhysicsWorld2D
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         ValidLayer(layerA) && ValidLayer(layerB) && (layerMasks[layerA] & (1u << layerB)) == 0;
 
-    /// A fresh negative collision group: colliders in it never touch each other (a rope's links).
-    public int NewRopeGroup()
+    /// A fresh negative collision group: colliders put in it never touch one another.
+    public int NewNonCollidingGroup()
     {
-        ropeGroups = ropeGroups % short.MaxValue + 1;
-        return -ropeGroups;
+        collisionGroups = collisionGroups % short.MaxValue + 1;
+        return -collisionGroups;
     }
 
     private static bool ValidLayer(int layer) => layer is >= 0 and < 32;
@@ -247,6 +248,7 @@ public sealed class PhysicsWorld2D
         sync.PushMoved();
         stepper.PrepareBodies(dt);
         stepper.ApplyEffectors(stepIndex);
+        sync.RememberPoses();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
         world.Step(dt, ref iterations);
@@ -262,6 +264,13 @@ public sealed class PhysicsWorld2D
         Contacts.Collect(world, stepIndex, unchanged, unchanged && !stepper.AnyAwakeBeforeStep);
         changesAtLastCollect = Changes;
         Contacts.Dispatch(engine, this);
+    }
+
+    /// Marks, for this frame's drawing, where each moving body stands the fraction of a step after
+    /// the last one (see Transform.DrawnLocalToWorld2D).
+    internal void ShiftForDrawing(float fraction, int stamp)
+    {
+        if (!IsCleared) sync.ShiftForDrawing(fraction, stamp);
     }
 
     /// Ends the world with its scene: no callbacks, nothing more is applied.
@@ -283,59 +292,46 @@ public sealed class PhysicsWorld2D
     internal void ApplyPending()
     {
         if (IsCleared || applying || world.IsLocked) return;
-        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0 && dirtyJoints.Count == 0) return;
+        if (!AnyPending) return;
         applying = true;
         try
         {
             NoteChange();
-            while (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || dirtyJoints.Count > 0)
+            while (AnyPending)
             {
-                var batchBodies = dirtyBodies;
-                dirtyBodies = spareBodies;
-                foreach (var rb in batchBodies)
-                {
-                    rb.Queued = false;
-                    rb.Reconcile(this);
-                    if (rb.Destroyed && rb.Body == null && rb.Registered)
-                    {
-                        rb.Registered = false;
-                        bodies.Remove(rb);
-                    }
-                }
-                batchBodies.Clear();
-                spareBodies = batchBodies;
-
-                var batchColliders = dirtyColliders;
-                dirtyColliders = spareColliders;
-                foreach (var c in batchColliders)
-                {
-                    c.Queued = false;
-                    c.Reconcile(this);
-                    if (c.Destroyed && c.Id != 0 && c.Body == null) colliders.Remove(c);
-                }
-                batchColliders.Clear();
-                spareColliders = batchColliders;
-
-                var batchJoints = dirtyJoints;
-                dirtyJoints = spareJoints;
-                foreach (var j in batchJoints)
-                {
-                    j.Queued = false;
-                    j.Reconcile(this);
-                    if (j.Destroyed && j.Registered && j.Aether == null)
-                    {
-                        j.Registered = false;
-                        joints.Remove(j);
-                    }
-                }
-                batchJoints.Clear();
-                spareJoints = batchJoints;
+                dirtyBodies.Drain(applyBody);
+                dirtyColliders.Drain(applyCollider);
+                dirtyJoints.Drain(applyJoint);
             }
         }
         finally
         {
             applying = false;
         }
+    }
+
+    private bool AnyPending => dirtyBodies.Any || dirtyColliders.Any || dirtyJoints.Any;
+
+    private void ApplyBody(Rigidbody2D rb)
+    {
+        rb.Reconcile(this);
+        if (!rb.Destroyed || rb.Body != null || !rb.Registered) return;
+        rb.Registered = false;
+        bodies.Remove(rb);
+    }
+
+    private void ApplyCollider(Collider2D c)
+    {
+        c.Reconcile(this);
+        if (c.Destroyed && c.Id != 0 && c.Body == null) colliders.Remove(c);
+    }
+
+    private void ApplyJoint(Joint2D j)
+    {
+        j.Reconcile(this);
+        if (!j.Destroyed || !j.Registered || j.Aether != null) return;
+        j.Registered = false;
+        joints.Remove(j);
     }
 
     /// For Rigidbody2D.Position/Rotation setters: the body follows at once.
@@ -358,8 +354,6 @@ public sealed class PhysicsWorld2D
             bodies.Add(rb);
             sync.BodyOrderChanged();
         }
-        if (rb.Queued) return;
-        rb.Queued = true;
         dirtyBodies.Add(rb);
     }
 
@@ -373,8 +367,6 @@ public sealed class PhysicsWorld2D
             c.Id = nextColliderId++;
             colliders.Add(c);
         }
-        if (c.Queued) return;
-        c.Queued = true;
         dirtyColliders.Add(c);
     }
 
@@ -387,8 +379,6 @@ public sealed class PhysicsWorld2D
             j.Registered = true;
             joints.Add(j);
         }
-        if (j.Queued) return;
-        j.Queued = true;
         dirtyJoints.Add(j);
     }
 

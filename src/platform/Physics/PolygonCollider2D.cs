@@ -20,9 +20,6 @@ public sealed class PolygonCollider2D : Collider2D
         set => SetPath(value);
     }
 
-    /// How many convex pieces the outline was cut into.
-    public int PieceCount => Pieces().Count;
-
     public void SetPath(IReadOnlyList<Vector2> outline)
     {
         points = outline.ToArray();

@@ -24,12 +24,9 @@ public sealed class Rigidbody2D : WorldMember
     private bool sleepingAllowed = true;
     private int collisionGroup;
     private Vector2 pendingForce;
-    private float pendingTorque;
     private Vector2 pendingImpulse;
-    private float pendingAngularImpulse;
 
     internal Body? Body;
-    internal bool Queued;
     internal bool Registered;
     internal readonly List<Collider2D> Colliders = new(2);
     internal readonly List<Joint2D> Joints = new(0);
@@ -37,6 +34,10 @@ public sealed class Rigidbody2D : WorldMember
     internal Transform? RecordedParent;
     internal Vector2 LastPosition;
     internal float LastAngle;
+
+    /// The pose before the last step, where drawing starts its way to the last pose.
+    internal Vector2 PreviousPosition;
+    internal float PreviousAngle;
     internal int Depth;
     internal Vector2 PreStepVelocity;
 
@@ -44,10 +45,7 @@ public sealed class Rigidbody2D : WorldMember
     internal bool AwakeBeforeStep;
     internal bool HasMovePosition;
     internal Vector2 MoveTarget;
-    internal bool HasMoveRotation;
-    internal float MoveTargetAngle;
     internal Vector2 SavedVelocity;
-    internal float SavedAngularVelocity;
     internal Effector2D? EffectorMark;
     internal int EffectorStep;
 
@@ -118,18 +116,6 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// True while the mass comes from the colliders; setting it true forgets a set mass.
-    public bool UseAutoMass
-    {
-        get => massOverride == null;
-        set
-        {
-            if (!value) return;
-            massOverride = null;
-            ApplyMass();
-        }
-    }
-
     /// Rotational inertia about the body's origin.
     public float Inertia => Body?.Inertia ?? 0f;
 
@@ -165,7 +151,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// Swept against other moving bodies too (see CollisionDetectionMode2D).
+    /// Swept against other moving bodies too.
     public bool IsBullet
     {
         get => isBullet;
@@ -174,12 +160,6 @@ public sealed class Rigidbody2D : WorldMember
             isBullet = value;
             if (Body != null) Body.IsBullet = value;
         }
-    }
-
-    public CollisionDetectionMode2D CollisionDetection
-    {
-        get => isBullet ? CollisionDetectionMode2D.Continuous : CollisionDetectionMode2D.Discrete;
-        set => IsBullet = value == CollisionDetectionMode2D.Continuous;
     }
 
     /// A resting body goes to sleep and costs nothing until something wakes it. Triggers do not
@@ -239,15 +219,8 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    public Vector2 WorldCenterOfMass => Body?.WorldCenter.ToNumerics() ?? Position;
-
     public bool IsAwake => Body?.Awake ?? false;
     public bool IsSleeping => Body != null && !Body.Awake;
-
-    public void WakeUp()
-    {
-        if (EnsureBody()) Body!.Awake = true;
-    }
 
     public void Sleep()
     {
@@ -267,27 +240,6 @@ public sealed class Rigidbody2D : WorldMember
         else Body!.ApplyForce(force.ToAether());
     }
 
-    /// A force at a world point: it also turns the body.
-    public void AddForceAtPosition(Vector2 force, Vector2 point, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (!EnsureBody()) return;
-        if (mode == ForceMode2D.Impulse) Body!.ApplyLinearImpulse(force.ToAether(), point.ToAether());
-        else Body!.ApplyForce(force.ToAether(), point.ToAether());
-    }
-
-    /// Torque in newton metres (counter-clockwise positive).
-    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (!EnsureBody())
-        {
-            if (mode == ForceMode2D.Impulse) pendingAngularImpulse += torque;
-            else pendingTorque += torque;
-            return;
-        }
-        if (mode == ForceMode2D.Impulse) Body!.ApplyAngularImpulse(torque);
-        else Body!.ApplyTorque(torque);
-    }
-
     /// Moves the body to the position during the next step, sweeping through (kinematic bodies push
     /// what is in the way); a static body is simply placed there.
     public void MovePosition(Vector2 position)
@@ -300,22 +252,6 @@ public sealed class Rigidbody2D : WorldMember
         HasMovePosition = true;
         MoveTarget = position;
     }
-
-    /// Turns the body to the angle (degrees) during the next step.
-    public void MoveRotation(float angle)
-    {
-        if (bodyType == RigidbodyType2D.Static)
-        {
-            Rotation = angle;
-            return;
-        }
-        HasMoveRotation = true;
-        MoveTargetAngle = angle * AetherMath.Deg2Rad;
-    }
-
-    /// Velocity of the body at a world point (spin included).
-    public Vector2 GetPointVelocity(Vector2 worldPoint) =>
-        Body?.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToNumerics() ?? velocity;
 
     private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
 
@@ -348,6 +284,8 @@ public sealed class Rigidbody2D : WorldMember
         Body = body;
         LastPosition = p;
         LastAngle = angle;
+        PreviousPosition = p;
+        PreviousAngle = angle;
         RecordedVersion = Transform.Version;
         RecordedParent = Transform.Parent;
         world.OnBodyCreated(this);
@@ -358,16 +296,12 @@ public sealed class Rigidbody2D : WorldMember
     {
         if (Body == null) return;
         if (pendingForce != Vector2.Zero) Body.ApplyForce(pendingForce.ToAether());
-        if (pendingTorque != 0f) Body.ApplyTorque(pendingTorque);
         if (pendingImpulse != Vector2.Zero) Body.ApplyLinearImpulse(pendingImpulse.ToAether());
-        if (pendingAngularImpulse != 0f) Body.ApplyAngularImpulse(pendingAngularImpulse);
         pendingForce = Vector2.Zero;
-        pendingTorque = 0f;
         pendingImpulse = Vector2.Zero;
-        pendingAngularImpulse = 0f;
     }
 
-    internal bool HasPendingForces => pendingForce != Vector2.Zero || pendingTorque != 0f || pendingImpulse != Vector2.Zero || pendingAngularImpulse != 0f;
+    internal bool HasPendingForces => pendingForce != Vector2.Zero || pendingImpulse != Vector2.Zero;
 
     private void RemoveBody(PhysicsWorld2D world)
     {

@@ -92,6 +92,9 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
         rb.Body!.SetTransform(p.ToAether(), angle);
         rb.LastPosition = p;
         rb.LastAngle = angle;
+        // Placed, not moved: drawing shows it there at once, with no way from where it was.
+        rb.PreviousPosition = p;
+        rb.PreviousAngle = angle;
         rb.RecordedVersion = t.Version;
         rb.RecordedParent = t.Parent;
         var depth = DepthOf(t);
@@ -101,6 +104,37 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
             bodyOrderDirty = true;
         }
         world.WakeAround(rb.Body);
+    }
+
+    /// Just before a step: the poses it starts from, for drawing between them and the step's own.
+    public void RememberPoses()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.PreviousPosition = rb.LastPosition;
+            rb.PreviousAngle = rb.LastAngle;
+        }
+    }
+
+    /// Lets each body that the last step moved be drawn the given fraction of the way from its pose
+    /// before that step to its pose after it, children and all. A body moved by hand since the step
+    /// is drawn where it is.
+    public void ShiftForDrawing(float fraction, int stamp)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body == null || (rb.PreviousPosition == rb.LastPosition && rb.PreviousAngle == rb.LastAngle)) continue;
+            var t = rb.Transform;
+            var version = t.Version;
+            if (version != rb.RecordedVersion || t.Parent != rb.RecordedParent) continue;
+            var drawn = Vector2.Lerp(rb.PreviousPosition, rb.LastPosition, fraction);
+            var turn = (rb.PreviousAngle - rb.LastAngle) * (1f - fraction);
+            // About the body's last place: back by the turn still to come, then to the drawn place.
+            var shift = Matrix3x2.CreateTranslation(-rb.LastPosition) * Matrix3x2.CreateRotation(turn) * Matrix3x2.CreateTranslation(drawn);
+            t.ShiftForDrawing(shift, stamp, version);
+        }
     }
 
     /// Moving bodies' poses onto their transforms, parents before children so each lands where its body is.

@@ -14,6 +14,9 @@ public abstract class WorldMember : Behaviour
     internal bool Live;
     internal bool Destroyed;
 
+    /// Waiting in the world's queue of changes to apply.
+    internal bool Queued;
+
     private protected abstract void QueueWith(PhysicsWorld2D world);
 
     protected internal override void OnEnable()

@@ -27,8 +27,6 @@ public sealed class AnimationState
     /// Fired when an entry stops: replaced by SetAnimation on its track, or cleared.
     public event Action<TrackEntry>? End;
 
-    public int TrackCount => tracks.Count;
-
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
 
     /// Starts the named animation from its beginning on the track, ending what played there.
@@ -59,14 +57,6 @@ public sealed class AnimationState
         if (GetCurrent(track) is not { } old) return;
         tracks[track] = null;
         Stop(old);
-    }
-
-    public void ClearTracks()
-    {
-        for (var i = 0; i < tracks.Count; i++)
-        {
-            ClearTrack(i);
-        }
     }
 
     /// Advances every track; Complete handlers may start other animations.

@@ -6,8 +6,12 @@ public sealed class BoneTimeline : Timeline
     private readonly float[] a;
     private readonly float[] b;
 
+    /// <param name="kind">Which of the bone's channels the keys drive.</param>
+    /// <param name="boneIndex">The bone, by its index in the skeleton.</param>
+    /// <param name="times">The keys' times in seconds.</param>
     /// <param name="a">Per key: degrees for rotation, x for translation, scale x for scale.</param>
     /// <param name="b">Per key: unused for rotation, y for translation, scale y for scale.</param>
+    /// <param name="stepped">Keys hold their value until the next instead of blending.</param>
     public BoneTimeline(BoneTimelineKind kind, int boneIndex, float[] times, float[] a, float[] b, bool stepped)
         : base(times, stepped)
     {

@@ -1,5 +1,6 @@
 namespace Grimbolt.Skeleton;
 
+/// <summary>Which of a bone's channels a timeline drives.</summary>
 public enum BoneTimelineKind
 {
     /// Degrees added to the setup rotation.

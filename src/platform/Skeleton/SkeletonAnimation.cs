@@ -63,7 +63,7 @@ public sealed class SkeletonAnimation : Behaviour, IDrawable
     public void CollectDraws(DrawList list)
     {
         if (skeleton is null) return;
-        var toWorld = Transform.LocalToWorld2D;
+        var toWorld = Transform.DrawnLocalToWorld2D;
         var slots = skeleton.Slots;
         for (var i = 0; i < slots.Count; i++)
         {

@@ -1,5 +1,6 @@
 namespace Grimbolt.Widgets;
 
+/// <summary>The one direction a scroll view moves its content in.</summary>
 public enum ScrollAxis
 {
     Horizontal,

@@ -1,5 +1,6 @@
 namespace Grimbolt.Widgets;
 
+/// <summary>What a tween does when it reaches its end.</summary>
 public enum TweenStyle
 {
     /// Plays to the end, then disables itself and runs OnFinished.

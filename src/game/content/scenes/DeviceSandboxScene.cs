@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Physics;
 
@@ -18,7 +19,8 @@ public static class DeviceSandboxScene
     {
         SceneKit.MainCamera();
         SceneKit.Backdrop(Backgrounds.World(0));
-        SceneKit.SwipeTrail();
+        // The player's taps that set nothing off are answered beside the trail.
+        SceneKit.SwipeTrail().GameObject.AddComponent<TapFeedback>();
 
         for (var x = -8f; x <= 8f; x += 8f) Place(Templates.Ground, x, GroundTop - 0.5f);
 

@@ -22,7 +22,7 @@ public static class GamePlayScene
 
     public static void Build()
     {
-        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+        var english = GameSettings.IsEnglish();
 
         SceneKit.MainCamera();
 
@@ -52,7 +52,8 @@ public static class GamePlayScene
         }
         controller.bgImage = background;
 
-        SceneKit.SwipeTrail();
+        // The player's taps that set nothing off are answered beside the trail.
+        SceneKit.SwipeTrail().GameObject.AddComponent<TapFeedback>();
 
         controller.levelParent = new GameObject("Level").Transform;
 
@@ -70,6 +71,8 @@ public static class GamePlayScene
         Picture(second, "panel", "art/ui/panel", new Vector2(560f, 110f), new Vector2(640f, 420f), 60, new Color(1f, 1f, 1f, 0.92f));
         Label(second, "text", "", new Vector2(640f, 420f), 26f, TextLight, depth: 61);
         controller.tutorial4 = Tutorial(ui, "tutorial4", new Vector2(640f, 560f));
+        // Below the win dialog's buttons, above where a banner would show.
+        SaveFailureNotice(ui, new Vector2(640f, 60f));
     }
 
     private static void BuildTopBar(GameObject ui, GamePlayUIScript controller)
@@ -192,7 +195,7 @@ public static class GamePlayScene
         fill.result = stars;
         fill.audioSource = audio;
         fill.starSounds = [SoundLibrary.Star1, SoundLibrary.Star2, SoundLibrary.Star3];
-        fill.language = PlayerPrefs.GetString(Constant.LANGUAGE, "eng");
+        fill.language = GameSettings.Language();
         fill.fills = Enumerable.Range(0, StarRating.MaxStars).Select(i => dialog.Transform.Find("star" + i)!.GameObject).ToArray();
         fill.timeLine = dialog.Transform.Find("timeLeft")!.GameObject;
         fill.goalLine = dialog.Transform.Find("goal")!.GameObject;

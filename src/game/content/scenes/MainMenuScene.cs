@@ -34,7 +34,7 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+        var english = GameSettings.IsEnglish();
 
         SceneKit.MainCamera();
         SceneKit.Backdrop(Backgrounds.Menu);
@@ -61,6 +61,7 @@ public static class MainMenuScene
         menu.infoUI = BuildInfoPage(ui, menu, english);
         (menu.congratMessage, menu.congratMessageLbl) = BuildCongratulation(ui, menu);
         Toast(ui, new Vector2(640f, 150f), 560f);
+        SaveFailureNotice(ui, new Vector2(640f, 60f));
         menu.quitQuestion = QuitQuestionBuilder.Build(ui);
     }
 
@@ -170,6 +171,7 @@ public static class MainMenuScene
             ? (earned, possible) => $"★ You have {earned} of the {possible} stars"
             : (earned, possible) => $"★ Bạn đã có {earned} trong số {possible} ngôi sao";
         Button(page, "btBack", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(640f, 178f), 202, menu.hideInfo, "art/ui/icon_back", 50f);
+        Label(page, "version", (english ? "Version " : "Phiên bản ") + GameVersion.Text, new Vector2(960f, 150f), 18f, TextLight, depth: 201);
         AddPopIn(page);
         page.SetActive(false);
         return page;

@@ -46,7 +46,7 @@ public static class MapScene
 
     public static void Build()
     {
-        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+        var english = GameSettings.IsEnglish();
 
         SceneKit.MainCamera();
 
@@ -85,6 +85,7 @@ public static class MapScene
         map.textFacebook = BuildFacebookButton(ui, map);
         // Above where a banner would show, clear of the corner buttons.
         progress.toast = Toast(ui, new Vector2(640f, 106f), 480f, 100f);
+        SaveFailureNotice(ui, new Vector2(640f, 600f));
     }
 
     /// Where a level's button sits on the map at its start. The road winds down one column and up the next.

@@ -17,7 +17,7 @@ public static class PolicyScene
 
     public static void Build()
     {
-        var english = Constant.IsEnglish(PlayerPrefs.GetString(Constant.LANGUAGE, "eng"));
+        var english = GameSettings.IsEnglish();
 
         SceneKit.MainCamera();
         SceneKit.Backdrop(Backgrounds.Menu);
@@ -33,6 +33,7 @@ public static class PolicyScene
         WideButton(ui, "agree", english ? "I agree" : "Đồng ý", new Vector2(790f, 185f), policy.toPlay);
         WideButton(ui, "decline", english ? "No, thanks" : "Không, cảm ơn", new Vector2(490f, 185f), policy.exit, dim: true);
         policy.quitQuestion = QuitQuestionBuilder.Build(ui);
+        SaveFailureNotice(ui, new Vector2(640f, 60f));
     }
 
     private const string TextEnglish =

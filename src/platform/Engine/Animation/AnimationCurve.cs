@@ -62,7 +62,7 @@ public sealed class AnimationCurve
         return h00 * k0.Value + h10 * dt * k0.OutTangent + h01 * k1.Value + h11 * dt * k1.InTangent;
     }
 
-    /// The index of the key that starts the segment holding t (first key < t <= last key).
+    /// The index of the key that starts the segment holding t (t after the first key, up to the last).
     private int FindSegment(float t)
     {
         int lo = 0, hi = keys.Count - 1;

@@ -5,9 +5,11 @@ using Grimbolt.Physics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// A component with engine callbacks. Per frame the engine calls, in order: Start (once, before a
 /// behaviour's first update), FixedUpdate and the contact callbacks (per 0.02 s physics step),
 /// the pointer callbacks, Update, timers and coroutines, LateUpdate.
+/// </summary>
 public abstract class Behaviour : Component
 {
     private static readonly ConcurrentDictionary<Type, BehaviourCallbacks> CallbackCache = new();
@@ -35,33 +37,88 @@ public abstract class Behaviour : Component
 
     internal BehaviourCallbacks Callbacks => callbacks ??= CallbackCache.GetOrAdd(GetType(), FindCallbacks);
 
+    /// <summary>
     /// Called once when the behaviour first becomes part of an active object (for template and scene
-    /// objects: after the whole tree is built and its designer values are set).
+    /// objects: after the whole tree is built and its designer values are set), before OnEnable.
+    /// </summary>
     protected internal virtual void Awake() { }
+
+    /// <summary>
     /// Called each time the behaviour becomes enabled on an active object, right after Awake the first time.
+    /// </summary>
     protected internal virtual void OnEnable() { }
-    /// Called once before the behaviour's first Update, including for objects created mid-frame.
+
+    /// <summary>
+    /// Called once before the behaviour's first FixedUpdate or Update, after every Awake of its
+    /// scene; an object made during the frame gets its Start at the frame's next Start point (after
+    /// input, after each physics step, after the pointer callbacks).
+    /// </summary>
     protected internal virtual void Start() { }
+
+    /// <summary>
+    /// Called before each physics step (every 0.02 s of game time, so zero, one or a few times a
+    /// frame); the contact callbacks of that step follow the step.
+    /// </summary>
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called once a frame, after the physics steps and the pointer callbacks.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Called once a frame after every Update, timer and coroutine of the frame.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>
+    /// Called when the behaviour is disabled or its object deactivated, and before OnDestroy.
+    /// </summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>
     /// Called at the frame end when the behaviour or its object is destroyed, and when its scene ends.
+    /// </summary>
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called after the physics step in which a solid collider of this object began to touch another.
+    /// </summary>
     protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    /// <summary>Called after each further physics step in which the two still touch.</summary>
     protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+
+    /// <summary>
+    /// Called after the physics step in which the two stopped touching, or one of them went away.
+    /// </summary>
     protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+
+    /// <summary>
+    /// Called after the physics step in which a trigger collider of this object and another collider
+    /// began to overlap (either of the two may be the trigger).
+    /// </summary>
     protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>Called after each further physics step in which the two still overlap.</summary>
     protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+
+    /// <summary>
+    /// Called after the physics step in which the two stopped overlapping, or one of them went away.
+    /// </summary>
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
-    /// Pointer callbacks: the primary pointer went down on this object's collider, is held after that, went up.
+    /// <summary>
+    /// Called in the frame's pointer phase (after the physics steps, before Update) when the primary
+    /// pointer went down on this object's collider.
+    /// </summary>
     protected internal virtual void OnMouseDown() { }
+
+    /// <summary>Called in each pointer phase while the pointer that went down on it is held.</summary>
     protected internal virtual void OnMouseDrag() { }
+
+    /// <summary>Called in the pointer phase when the pointer that went down on it is let go.</summary>
     protected internal virtual void OnMouseUp() { }
 
-    /// The window lost focus or was minimised (true), or came back (false).
+    /// <summary>
+    /// Called when the window lost focus or was minimised (true), or came back (false).
+    /// </summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     /// Calls the named parameterless method of this behaviour after a delay in game time.

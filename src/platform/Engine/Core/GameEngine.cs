@@ -57,6 +57,13 @@ public sealed class GameEngine : IDisposable
     public string ActiveSceneName { get; private set; } = "";
     public string? PendingSceneLoad { get; private set; }
 
+    /// Whether moving bodies are drawn between their last two physics steps (see
+    /// Transform.DrawnLocalToWorld2D) rather than at the last one; physics is the same either way.
+    public bool InterpolatePoses { get; set; } = true;
+
+    /// Names the drawn poses of the current frame; bumped once a frame, after its physics steps.
+    internal int DrawStamp;
+
     /// Counts every change of a transform or a layer in the scene, so physics can tell when none happened.
     internal int TransformChanges;
 
@@ -124,12 +131,19 @@ public sealed class GameEngine : IDisposable
     // True while callbacks run: a scene loaded "at once" from one of them waits for the frame's end.
     private bool ticking;
 
+    // Start runs at three points of the frame, each for objects made just before it, so that no
+    // object ever gets a callback of the next phase before its Start: after input (objects made
+    // last frame, or by a scene load), after each fixed step (objects made by a contact callback,
+    // such as debris, before the next FixedUpdate) and after the pointer callbacks (objects
+    // made by a touch, before their first Update).
     private void TickSteps(float deltaTime, RawInput input)
     {
         Clock.Advance(deltaTime);
         Input.BeginFrame(input);
         behaviours.RunStarts();
         RunFixedSteps();
+        DrawStamp++;
+        if (InterpolatePoses) Physics.ShiftForDrawing(Math.Clamp(accumulator / GameClock.FixedDeltaTime, 0f, 1f), DrawStamp);
         dispatch.RunPointer();
         behaviours.RunStarts();
         BehaviourSet.RunAll(behaviours.Updaters, Callback.Update);

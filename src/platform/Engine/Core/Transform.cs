@@ -69,6 +69,38 @@ public sealed class Transform : Component
         }
     }
 
+    /// Where the object is drawn this frame: LocalToWorld2D, but a moving body (and everything under
+    /// it) is drawn between its last two physics steps, by how far the clock has gone into the next,
+    /// so motion looks smooth while physics keeps its fixed step. The same as LocalToWorld2D for
+    /// anything moved by hand since the steps of this frame, and outside a scene.
+    public Matrix3x2 DrawnLocalToWorld2D
+    {
+        get
+        {
+            var placed = LocalToWorld2D;
+            var stamp = Engine?.DrawStamp ?? 0;
+            if (stamp == 0) return placed;
+            for (var t = this; t != null; t = t.Parent)
+            {
+                if (t.drawnShiftStamp == stamp && t.Version == t.drawnShiftVersion) return placed * t.drawnShift;
+            }
+            return placed;
+        }
+    }
+
+    // The drawn pose of a body: its world placement shifted, for the frame of the stamp and while
+    // the transform stays as physics left it.
+    private Matrix3x2 drawnShift;
+    private int drawnShiftStamp;
+    private int drawnShiftVersion;
+
+    internal void ShiftForDrawing(in Matrix3x2 shift, int stamp, int version)
+    {
+        drawnShift = shift;
+        drawnShiftStamp = stamp;
+        drawnShiftVersion = version;
+    }
+
     public Vector3 TransformPoint(Vector3 point)
     {
         var p = localPosition + Vector3.Transform(localScale * point, localRotation);

@@ -1,5 +1,6 @@
 namespace Grimbolt.Engine;
 
+/// <summary>What one draw command draws; the host turns each kind into its own drawing calls.</summary>
 public enum DrawKind
 {
     Sprite,

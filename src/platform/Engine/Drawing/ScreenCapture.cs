@@ -1,5 +1,6 @@
 namespace Grimbolt.Engine;
 
+/// <summary>Pictures of the screen as it is drawn, written to files by the host.</summary>
 public static class ScreenCapture
 {
     /// Captures the screen after this frame is drawn. A bare file name lands in the data folder.

@@ -18,6 +18,6 @@ public sealed class SpriteRenderer : Behaviour, IDrawable
     {
         if (Sprite == null || Color.A <= 0f) return;
         var flip = Matrix3x2.CreateScale((FlipX ? -1f : 1f) * Size.X, (FlipY ? -1f : 1f) * Size.Y);
-        list.Sprite(DrawSpace.World, SortingOrder, Sprite, flip * Transform.LocalToWorld2D, Color);
+        list.Sprite(DrawSpace.World, SortingOrder, Sprite, flip * Transform.DrawnLocalToWorld2D, Color);
     }
 }

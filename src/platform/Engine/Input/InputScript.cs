@@ -42,15 +42,17 @@ public sealed class InputScript
     /// device or a pipe passed by mistake can neither hang the game nor fill its memory.
     public static InputScript Load(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException($"no input script {path}", path);
-        if (info.Length == 0 || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device)) != 0)
-            throw new FormatException($"Input script {path} is empty or not a regular file");
-        if (info.Length > MaxBytes) throw new FormatException($"Input script {path} is larger than {MaxBytes} bytes");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[info.Length];
-        stream.ReadExactly(bytes);
-        return Parse(System.Text.Encoding.UTF8.GetString(bytes));
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxBytes);
+        }
+        catch (UnreadableFileException e)
+        {
+            throw new FormatException($"Input script {e.Message}", e);
+        }
+        if (text.Length == 0) throw new FormatException($"Input script {path} is empty");
+        return Parse(text);
     }
 
     /// Throws FormatException naming the line of the first malformed event.

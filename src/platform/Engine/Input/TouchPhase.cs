@@ -1,5 +1,6 @@
 namespace Grimbolt.Engine;
 
+/// <summary>Where a touch is in its life during the current frame.</summary>
 public enum TouchPhase
 {
     Began,

@@ -17,10 +17,28 @@ public sealed class DataFolder
     public string FolderName { get; }
     public string OverrideVariable { get; }
 
+    /// The temporary folder this session fell back to, if it had to; the host removes it at exit.
+    public string? SessionFolder { get; private set; }
+
+    /// Removes the session's temporary folder, if there is one; nothing of it is worth keeping past the session.
+    public void RemoveSessionFolder()
+    {
+        if (SessionFolder is not { } folder) return;
+        SessionFolder = null;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot remove this session's temporary data folder {folder}: {e.Message}");
+        }
+    }
+
     /// The override variable when set and non-empty; else on Linux $XDG_DATA_HOME/name or ~/.local/share/name;
-    /// on Windows %LOCALAPPDATA%/name; on macOS ~/Library/Application Support/name.
+    /// on Windows %APPDATA%\name; on macOS ~/Library/Application Support/name.
     /// Creates the folder. Never returns "".
-    public string Resolve() => Resolve(Environment.GetEnvironmentVariable);
+    public string Resolve() => Resolve(SystemEnvironment);
 
     internal string Resolve(Func<string, string?> environment)
     {
@@ -34,7 +52,7 @@ public sealed class DataFolder
         {
             // Better a session without saved progress than no game at all; but never a folder others can
             // write to, where a planted file or link could stand in for the player's own.
-            var fallback = PrivateTemporaryFolder();
+            var fallback = SessionFolder = PrivateTemporaryFolder();
             Log.Warning($"cannot create the data folder {path} ({e.Message}); this session keeps its data in {fallback}");
             return fallback;
         }
@@ -43,32 +61,66 @@ public sealed class DataFolder
     /// A fresh folder under the temporary folder that only this user can open, made for this session.
     internal string PrivateTemporaryFolder() => Directory.CreateTempSubdirectory(FolderName + "-").FullName;
 
-    internal string Choose(Func<string, string?> environment)
+    internal string Choose(Func<string, string?> environment) => Choose(CurrentSystem, environment);
+
+    /// The folder each kind of system expects, from the variables that system sets; only the override
+    /// (a test's or a smoke run's) comes before it.
+    internal string Choose(DataFolderSystem system, Func<string, string?> environment)
     {
         var overridden = environment(OverrideVariable);
         if (!string.IsNullOrEmpty(overridden))
-            return Path.GetFullPath(overridden);
+            return system == CurrentSystem ? Path.GetFullPath(overridden) : overridden;
 
-        if (OperatingSystem.IsWindows())
+        switch (system)
         {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-            return Path.Combine(NonEmptyOr(local, Home()), FolderName);
+            case DataFolderSystem.Windows:
+                // Roaming, as Windows keeps a player's settings; a profile without it falls back to the home folder's.
+                var roaming = environment("APPDATA");
+                if (IsRooted(system, roaming)) return Join(system, roaming!, FolderName);
+                return Join(system, Home(system, environment), "AppData", "Roaming", FolderName);
+            case DataFolderSystem.MacOS:
+                return Join(system, Home(system, environment), "Library", "Application Support", FolderName);
+            default:
+                // A relative XDG_DATA_HOME is invalid and must be ignored.
+                var xdg = environment("XDG_DATA_HOME");
+                if (IsRooted(system, xdg)) return Join(system, xdg!, FolderName);
+                return Join(system, Home(system, environment), ".local", "share", FolderName);
         }
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(Home(), "Library", "Application Support", FolderName);
-
-        // A relative XDG_DATA_HOME is invalid and must be ignored.
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            return Path.Combine(xdg, FolderName);
-        return Path.Combine(Home(), ".local", "share", FolderName);
     }
 
-    private string Home()
+    private static DataFolderSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? DataFolderSystem.Windows : OperatingSystem.IsMacOS() ? DataFolderSystem.MacOS : DataFolderSystem.Linux;
+
+    // What the system gives when its variables are missing comes from the user's account, as the runtime finds it.
+    private static string? SystemEnvironment(string name)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? PrivateTemporaryFolder() : home;
+        var value = Environment.GetEnvironmentVariable(name);
+        if (!string.IsNullOrEmpty(value)) return value;
+        return name switch
+        {
+            "APPDATA" when OperatingSystem.IsWindows() => Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
+            "HOME" or "USERPROFILE" => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            _ => value,
+        };
     }
 
-    private static string NonEmptyOr(string path, string fallback) => string.IsNullOrEmpty(path) ? fallback : path;
+    private string Home(DataFolderSystem system, Func<string, string?> environment)
+    {
+        var home = environment(system == DataFolderSystem.Windows ? "USERPROFILE" : "HOME");
+        return IsRooted(system, home) ? home! : SessionFolder ??= PrivateTemporaryFolder();
+    }
+
+    private static bool IsRooted(DataFolderSystem system, string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        if (system != DataFolderSystem.Windows) return path.StartsWith('/');
+        // C:\... or \\server\share
+        return (path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/') || path.StartsWith(@"\\", StringComparison.Ordinal);
+    }
+
+    private static string Join(DataFolderSystem system, string first, params string[] rest)
+    {
+        var separator = system == DataFolderSystem.Windows ? '\\' : '/';
+        return string.Join(separator, [first.TrimEnd(separator, '/'), .. rest]);
+    }
 }

@@ -4,6 +4,9 @@ namespace Grimbolt.Engine.Synth;
 /// parallel over a buzzy wave make vowel-like formants for groans.
 public static class Resonator
 {
+    /// <summary>Filters the samples through a resonator whose centre frequency may glide over time.</summary>
+    /// <param name="input">The samples to filter.</param>
+    /// <param name="centre">The centre frequency in hertz at a time in seconds.</param>
     /// <param name="q">Sharpness: about 1 is broad, 10 rings like a bell.</param>
     public static float[] BandPass(float[] input, Func<double, double> centre, double q)
     {
