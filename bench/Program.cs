@@ -12,8 +12,7 @@ switch (only)
         LevelLab.Format(args);
         return 0;
     case "check":
-        LevelLab.Check(args);
-        return 0;
+        return LevelLab.Check(args);
     case "probe":
         DifficultyProbe.Run(args);
         return 0;

@@ -19,6 +19,7 @@ public static class CommandLine
         new("--uncapped", null, "draw frames as fast as they come, to measure their cost"),
         new("--bare-loop", null, "present an empty screen for --frames frames, the floor a frame's cost is measured against"),
         new("--no-art-cache", null, "rasterise all art afresh and keep none of it on disk"),
+        new("--test-ads", null, "show the ad stand-in's test advertisements (players have none)"),
         new("--version", null, "print the game's version and quit"),
         new("--help", null, "print this list and quit"),
     ];
@@ -78,6 +79,7 @@ public static class CommandLine
             InputScriptPath = values.GetValueOrDefault("--input"), Frames = frames, ScreenshotPath = values.GetValueOrDefault("--screenshot"),
             LevelSheetPath = values.GetValueOrDefault("--level-sheet"),
             Uncapped = switches.Contains("--uncapped"), BareLoop = switches.Contains("--bare-loop"), NoArtCache = switches.Contains("--no-art-cache"),
+            TestAds = switches.Contains("--test-ads"),
             ShowVersion = switches.Contains("--version"), ShowHelp = switches.Contains("--help"),
         };
         return true;

@@ -27,6 +27,9 @@ public sealed class LaunchOptions
     /// Presents an empty virtual screen for Frames frames instead of playing: the floor a frame's time is measured against.
     public bool BareLoop { get; init; }
 
+    /// The ad service serves its test ads, as the "testAds" setting makes it; players' runs show none.
+    public bool TestAds { get; init; }
+
     /// Rasterises all art afresh and keeps none on disk (to measure what the cache saves).
     public bool NoArtCache { get; init; }
 

@@ -21,4 +21,11 @@ public enum KeyCode
     R,
     /// Switches between the window and the full screen.
     F11,
+    UpArrow,
+    DownArrow,
+    /// Undo and redo, save and duplicate, with Control.
+    Z,
+    Y,
+    S,
+    D,
 }
