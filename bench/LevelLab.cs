@@ -34,6 +34,8 @@ internal static class LevelLab
         var won = -1;
         // GRIMBOLT_TRACE=Traps/Saw prints where the objects made from that template are, every half second.
         var trace = Environment.GetEnvironmentVariable("GRIMBOLT_TRACE");
+        // GRIMBOLT_TRACE_EVERY=1 traces every frame instead.
+        var every = int.TryParse(Environment.GetEnvironmentVariable("GRIMBOLT_TRACE_EVERY"), out var n) && n > 0 ? n : 30;
         for (var frame = 2; frame <= 16 * 60; frame++)
         {
             runner.Step();
@@ -42,7 +44,7 @@ internal static class LevelLab
                 if (deaths[i] == 0 && zombies[i].GetComponent<Zombie>()!.isDead) deaths[i] = frame;
             }
             if (won < 0 && controller.winGame) won = frame;
-            if (trace != null && frame % 30 == 0) Trace(runner, trace, frame);
+            if (trace != null && frame % every == 0) Trace(runner, trace, frame);
         }
         for (var i = 0; i < zombies.Length; i++)
         {
@@ -55,9 +57,11 @@ internal static class LevelLab
     private static void Trace(HeadlessRunner runner, string template, int frame)
     {
         var at = runner.Engine.Objects.Where(o => o.Name == template && !o.IsDestroyed && o.ActiveInHierarchy)
-            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00})");
+            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00}, {Degrees(o.Transform.Rotation):0}°)");
         Console.WriteLine($"frame {frame,3}: {template} at {string.Join(" ", at)}");
     }
+
+    private static double Degrees(System.Numerics.Quaternion q) => 2 * Math.Atan2(q.Z, q.W) * 180 / Math.PI;
 
     /// What the tests ask of a level, at once: the solution and its shifts, left alone, each wrong move.
     ///   dotnet run --project bench -- check 7 [path/to/level7.json]

@@ -16,6 +16,8 @@ switch (only)
     case "probe":
         DifficultyProbe.Run(args);
         return 0;
+    case "windows":
+        return TimingWindows.Run(args);
     case "soak":
         DifficultyProbe.Soak(args);
         return 0;
