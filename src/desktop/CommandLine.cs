@@ -23,6 +23,7 @@ public static class CommandLine
         new("--window-shot", "PATH", "write the last frame to PATH as the window shows it, at its size with its bars (needs --frames)"),
         new("--plain-frames", null, "clear and draw every frame in full, none of the window's savings: what they must look like"),
         new("--no-art-cache", null, "rasterise all art afresh and keep none of it on disk"),
+        new("--test-ads", null, "show the ad stand-in's test advertisements (players have none)"),
         new("--version", null, "print the game's version and quit"),
         new("--help", null, "print this list and quit"),
     ];
@@ -96,7 +97,8 @@ public static class CommandLine
             LevelSheetPath = values.GetValueOrDefault("--level-sheet"),
             Uncapped = switches.Contains("--uncapped"), BareLoop = bareLoop, BareLoopBackground = switches.Contains("--background-loop"),
             NoArtCache = switches.Contains("--no-art-cache"), TimedFrom = timedFrom, WindowShotPath = values.GetValueOrDefault("--window-shot"),
-            PlainFrames = switches.Contains("--plain-frames"), ShowVersion = switches.Contains("--version"), ShowHelp = switches.Contains("--help"),
+            PlainFrames = switches.Contains("--plain-frames"), TestAds = switches.Contains("--test-ads"),
+            ShowVersion = switches.Contains("--version"), ShowHelp = switches.Contains("--help"),
         };
         return true;
     }

@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// Every frame cleared and drawn in full, nothing skipped or kept: what the savings must look like.
     public bool PlainFrames { get; init; }
 
+    /// The ad service serves its test ads, as the "testAds" setting makes it; players' runs show none.
+    public bool TestAds { get; init; }
+
     /// Rasterises all art afresh and keeps none on disk (to measure what the cache saves).
     public bool NoArtCache { get; init; }
 

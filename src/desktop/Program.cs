@@ -98,6 +98,7 @@ public static class Program
         using var renderer = new DrawListRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf")), artCache);
         host.TextMeasure = renderer.MeasureText;
         using var engine = new GameEngine(options);
+        if (launch.TestAds) Grimbolt.Ads.AdsSimulation.For(engine).ServesTestAds = true;
         var preparer = new ScenePreparer();
         engine.SceneLoaded += preparer.Ask;
         if (launch.LevelSheetPath != null) return LevelSheet.Write(engine, window, renderer, launch.LevelSheetPath, () => host.QuitRequested) ? 0 : 1;

@@ -125,8 +125,7 @@ public sealed class FullScreenAdTests
     [Fact]
     public void The_back_key_closes_the_ad_and_does_not_reach_the_game()
     {
-        PointerWatch watch = null!;
-        using var runner = AdStage.Runner(() => watch = new GameObject("watch").AddComponent<PointerWatch>());
+        using var runner = AdStage.Watched(out var watch);
         var ad = runner.LoadedAd(new InterstitialAd("unit"));
         var closed = 0;
         ad.OnAdClosed += (_, _) => closed++;
@@ -228,8 +227,7 @@ public sealed class FullScreenAdTests
     [Fact]
     public void Destroying_a_shown_ad_takes_it_away_without_an_event_and_frees_the_game()
     {
-        PointerWatch watch = null!;
-        using var runner = AdStage.Runner(() => watch = new GameObject("watch").AddComponent<PointerWatch>());
+        using var runner = AdStage.Watched(out var watch);
         var ad = runner.LoadedAd(new InterstitialAd("unit"));
         var closed = 0;
         ad.OnAdClosed += (_, _) => closed++;

@@ -229,7 +229,7 @@ public sealed class LevelEditorTests
 
         Assert.False(LevelEditor.SendMail(Path.Combine(s.LevelFolder, "gone.json")));
         Assert.Single(s.Host.OpenedUrls);
-        Assert.Contains("Could not read gone.json", s.Editor.report);
+        Assert.Contains("gone.json is not a level file of the level folder", s.Editor.report);
     }
 
     [Fact]

@@ -31,8 +31,8 @@ public sealed class DeviceWire : Behaviour, IDrawable
     public void CollectDraws(DrawList list)
     {
         if (Target == null || !Target.GameObject.ActiveInHierarchy) return;
-        var a = Flat(Transform.TransformPoint(from));
-        var b = Flat(Target.TransformPoint(to));
+        var a = Drawn(Transform, from);
+        var b = Drawn(Target, to);
         var sag = MathF.Min(0.6f, 0.08f * Vector2.Distance(a, b));
         var previous = a;
         for (var i = 1; i <= Segments; i++)
@@ -53,5 +53,7 @@ public sealed class DeviceWire : Behaviour, IDrawable
         list.Circle(DrawSpace.World, plugOrder, at, width * 1.5f, color.WithAlpha(1f));
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+    // Where the point is drawn this frame: a pad between two physics steps is drawn part way.
+    private static Vector2 Drawn(Transform transform, Vector3 point) =>
+        Vector2.Transform(new Vector2(point.X, point.Y), transform.DrawnLocalToWorld2D);
 }

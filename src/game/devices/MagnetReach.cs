@@ -18,7 +18,7 @@ public sealed class MagnetReach : Behaviour, IDrawable
     public void CollectDraws(DrawList list)
     {
         if (!IsShowing) return;
-        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var centre = Transform.DrawnLocalToWorld2D.Translation;
         list.Circle(DrawSpace.World, order, centre, radius, color.WithAlpha(0.07f));
         var previous = centre + new Vector2(radius, 0f);
         for (var i = 1; i <= RimSegments; i++)

@@ -30,7 +30,7 @@ public sealed class TouchGlint : Behaviour, IDrawable
         if (age is < 0f or >= Duration) return;
         var t = age / Duration;
         var swell = MathF.Sin(MathF.PI * t);
-        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var centre = Transform.DrawnLocalToWorld2D.Translation;
         DrawRing(list, centre, reach * (1f + 0.5f * t), color.WithAlpha(0.8f * (1f - t)));
         if (sparkle == null) return;
         var at = centre + corner;

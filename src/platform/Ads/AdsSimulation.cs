@@ -2,8 +2,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Ads;
 
-/// The engine's stand-in for an ad network: ads load after LoadDelay seconds of game time and fail at
-/// FailureRate, drawn from its own seeded random numbers, so runs repeat exactly. It lives as long as
+/// The engine's stand-in for an ad network. Like a real network with no inventory it has nothing to
+/// show: every load fails with "no fill" after LoadDelay seconds of game time. With ServesTestAds on
+/// it serves test ads instead, which load after LoadDelay and fail at FailureRate, drawn from its own
+/// seeded random numbers, so runs repeat exactly. It lives as long as
 /// the engine and is ticked once per frame after LateUpdate, so loads go on across scene changes.
 /// Tests set its values through GameEngine.Service&lt;AdsSimulation&gt;() before ads are requested.
 public sealed class AdsSimulation
@@ -24,6 +26,12 @@ public sealed class AdsSimulation
     private Random? random;
     private AdOverlay? overlay;
     private bool pressOnClose;
+
+    /// What a load that finds no advertisement reports, as a network without inventory words it.
+    public const string NoFill = "no fill: no advertisement is available";
+
+    /// Whether the service has its test ads to serve; without them every load ends in NoFill.
+    public bool ServesTestAds { get; set; }
 
     /// Seconds of game time from LoadAd to the load's outcome (0 or more).
     public float LoadDelay
@@ -108,6 +116,7 @@ public sealed class AdsSimulation
         // One draw per load whatever the rate, so changing the rate never shifts later outcomes.
         var roll = random.NextDouble();
         var failure = string.IsNullOrWhiteSpace(ad.AdUnitId) ? "the ad unit id is empty"
+            : !ServesTestAds ? NoFill
             : roll < failureRate ? "no ad to show (simulated failure)"
             : null;
         loads.Add(new PendingLoad(ad, Now + loadDelay, failure));

@@ -69,20 +69,6 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         }
     }
 
-    /// The end of the selection that stays put while it is extended.
-    public int selectionAnchorPosition
-    {
-        get => anchor;
-        set => anchor = Snap(value);
-    }
-
-    /// The end of the selection that moves; the caret.
-    public int selectionFocusPosition
-    {
-        get => caret;
-        set => caret = Snap(value);
-    }
-
     public string selectedText => value[SelectionStart..SelectionEnd];
 
     /// Caret blinks per second; 0 keeps it lit.

@@ -88,15 +88,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// A screen point in the element's own units; false when the element is squashed to nothing.
-    public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
-    {
-        local = default;
-        if (!Matrix3x2.Invert(LocalToScreen, out var inverse)) return false;
-        local = Vector2.Transform(screenPoint, inverse);
-        return true;
-    }
-
     public enum Axis
     {
         Horizontal = 0,

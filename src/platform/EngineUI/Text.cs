@@ -22,19 +22,6 @@ public sealed class Text : Graphic
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
-    public int lineCount => CountLines(value);
-
-    /// The widest line's width in canvas units, as the host's font measures it.
-    public float preferredWidth
-    {
-        get
-        {
-            var widest = 0f;
-            foreach (var line in value.Split('\n')) widest = MathF.Max(widest, Measure(line, fontSize));
-            return widest;
-        }
-    }
-
     /// Set by an input field: how far the line is shifted left (canvas units) to keep the caret in view,
     /// and that the text is cut off at its own area.
     internal float ScrollX { get; set; }

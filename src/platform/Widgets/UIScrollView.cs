@@ -106,15 +106,6 @@ public sealed class UIScrollView : Behaviour
         return true;
     }
 
-    /// Springs the content's local position (in its parent's pixels) to the target.
-    public void SpringTo(Vector3 contentLocalPosition, Action? arrived = null)
-    {
-        var c = Content;
-        if (c == null) return;
-        var world = c.Parent?.TransformPoint(contentLocalPosition) ?? contentLocalPosition;
-        SpringBy(ToLocal(world) - ContentOrigin(c), arrived);
-    }
-
     /// Starts a spring that moves the content by offset (this object's local pixels) and calls arrived when there.
     internal void SpringBy(Vector2 offset, Action? arrived)
     {

@@ -19,12 +19,6 @@ public sealed class UISprite : UIWidget
         }
     }
 
-    /// Sizes the box to the sprite's natural size.
-    public void MakePixelPerfect()
-    {
-        if (sprite != null) Size = new Vector2(sprite.Width, sprite.Height);
-    }
-
     protected override void Draw(DrawList list, Color tint)
     {
         if (sprite == null || sprite.Width <= 0f || sprite.Height <= 0f) return;

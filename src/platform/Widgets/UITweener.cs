@@ -37,8 +37,6 @@ public abstract class UITweener : Behaviour
         set => factor = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool IsPlayingForward => forward;
-
     /// Back to the start of the current direction (factor 0 forward, 1 reverse), the value applied
     /// at once, the delay armed again.
     public void ResetToBeginning()

@@ -115,7 +115,7 @@ public static class GamePlayScene
     }
 
     /// The hint's pieces over the level, under the dialogs: a ring on the spot, the hand, the swipe's
-    /// arrow, and a caption near the top for a few seconds. Positions are set when a hint shows.
+    /// arrow, a small label beside the hand, and a banner for a few seconds. Positions are set when a hint shows.
     private static void BuildHint(GameObject ui, LevelHint hint)
     {
         var overlay = Node(ui, "Hint", Vector2.Zero);
@@ -151,10 +151,20 @@ public static class GamePlayScene
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
         hint.hand = hand;
 
-        // Where the tutorials stand, and a little larger: a hint covers the tutorial's text rather than crowding it.
-        var captionAt = new Vector2(640f, 560f);
+        // The small label beside the hand: which move, and whether to wait or act now. Only a level
+        // the hint started over shows the hand, so only that one carries the label.
+        if (HintRequest.Pending != null)
+        {
+            var label = Node(overlay, "handLabel", Vector2.Zero);
+            Picture(label, "panel", "art/ui/panel", HintLayout.LabelSize, Vector2.Zero, 75);
+            Label(label, "text", "", new Vector2(0f, 1f), 24f, TextLight, depth: 76);
+            hint.handLabel = label;
+        }
+
+        // The banner moves, when it shows, to the half of the screen away from the marker.
+        var captionAt = HintLayout.TopBanner;
         var box = Node(overlay, "captionBox", captionAt);
-        Picture(box, "panel", "art/ui/panel", new Vector2(660f, 120f), captionAt, 75);
+        Picture(box, "panel", "art/ui/panel", HintLayout.BannerSize, captionAt, 75);
         hint.caption = Label(box, "caption", "", captionAt + new Vector2(0f, 17f), 30f, TextLight, depth: 76).GameObject;
         hint.note = Label(box, "note", "", captionAt + new Vector2(0f, -24f), 22f, Title, depth: 76).GameObject;
         hint.captionBox = box;

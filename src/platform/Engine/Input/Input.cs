@@ -30,10 +30,8 @@ public static class Input
         return false;
     }
 
-    public static string InputString => System.TypedText;
-
-    /// The wheel's movement this frame (y, in notches, positive away from the user) when the pointer is over the world.
-    public static Vector2 MouseScrollDelta => new(0f, System.ScrollDeltaFor(PointerLayer.World));
+    /// A Shift key is held: a click then adds to what is selected.
+    public static bool ShiftHeld => System.ShiftHeld;
 
     public static bool SimulateMouseWithTouches
     {

@@ -14,7 +14,7 @@ namespace Grimbolt.Engine;
 ///   &lt;frame&gt; mouse down|up [X Y]                  the mouse button alone
 ///   &lt;frame&gt; back              the back key
 ///   &lt;frame&gt; type TEXT         the rest of the line is typed (a '#' in it still starts a comment)
-///   &lt;frame&gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right home end enter tab a c v x r f11
+///   &lt;frame&gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right up down home end enter tab a c v x z y s d r f11
 ///   &lt;frame&gt; scroll N [X Y]     the mouse wheel, N notches (positive away from the user), over a point
 ///
 /// Points are world units; write "px X Y" for virtual screen pixels (origin bottom left).
@@ -201,6 +201,8 @@ public sealed class InputScript
             "delete" => KeyCode.Delete,
             "left" => KeyCode.LeftArrow,
             "right" => KeyCode.RightArrow,
+            "up" => KeyCode.UpArrow,
+            "down" => KeyCode.DownArrow,
             "home" => KeyCode.Home,
             "end" => KeyCode.End,
             "enter" => KeyCode.Return,
@@ -209,6 +211,10 @@ public sealed class InputScript
             "c" => KeyCode.C,
             "v" => KeyCode.V,
             "x" => KeyCode.X,
+            "z" => KeyCode.Z,
+            "y" => KeyCode.Y,
+            "s" => KeyCode.S,
+            "d" => KeyCode.D,
             "r" => KeyCode.R,
             "f11" => KeyCode.F11,
             _ => throw new FormatException($"unknown key \"{word}\""),

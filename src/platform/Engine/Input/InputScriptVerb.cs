@@ -1,5 +1,6 @@
 namespace Grimbolt.Engine;
 
+/// <summary>What one line of an input script does.</summary>
 public enum InputScriptVerb
 {
     /// The desktop's left button: the primary mouse button and the first finger together.

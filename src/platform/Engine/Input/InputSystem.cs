@@ -86,6 +86,9 @@ public sealed class InputSystem
     public bool MouseUp => MouseUpFor(PointerLayer.World);
     public bool BackPressed => !Blocked && RawBackPressed;
 
+    /// A Shift key is held this frame.
+    public bool ShiftHeld { get; private set; }
+
     /// Characters typed this frame (NFC), for text fields; nothing while Blocked.
     public string TypedText => Blocked ? "" : RawTypedText;
 
@@ -135,6 +138,7 @@ public sealed class InputSystem
         if (RawMouseDown || !(RawMouseHeld || RawMouseUp)) pointerLayer = LayerAt(position);
 
         RawBackPressed = raw.BackPressed;
+        ShiftHeld = raw.ShiftHeld;
         RawTypedText = raw.TypedText;
         RawScrollDelta = raw.ScrollDelta;
         keys.Clear();

@@ -16,6 +16,9 @@ public sealed class RawInput
     public Vector2 MousePosition { get; set; }
     public bool MouseButtonHeld { get; set; }
 
+    /// A Shift key is held (a click with it adds to a selection).
+    public bool ShiftHeld { get; set; }
+
     /// The back key (Escape on the desktop) went down this frame.
     public bool BackPressed { get; set; }
 
@@ -46,6 +49,7 @@ public sealed class RawInput
         HasMouse = false;
         MouseButtonHeld = false;
         BackPressed = false;
+        ShiftHeld = false;
         TypedText = "";
         ScrollDelta = 0f;
         keys.Clear();

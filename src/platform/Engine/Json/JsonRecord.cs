@@ -21,11 +21,16 @@ public static class JsonRecord
     /// or does not parse; absent keys keep the record's own defaults (the value a new T() has); unknown keys are ignored.
     /// A null member keeps its default too, and null list elements are dropped, so hand-edited data cannot
     /// plant nulls where the game expects a value.
-    public static T? Deserialize<T>(string text) where T : class, new()
+    public static T? Deserialize<T>(string text) where T : class, new() => Deserialize<T>(text, out _);
+
+    /// As above, with the reason a text was refused (its line and the field, when it parses as JSON).
+    public static T? Deserialize<T>(string text, out string problem) where T : class, new()
     {
+        problem = "";
         var name = typeof(T).Name;
         if (!StartsAsObject(text))
         {
+            problem = "the text is not a JSON object";
             Log.Error($"cannot read a {name} from JSON: the text is not a JSON object ({Preview(text)})");
             return null;
         }
@@ -36,6 +41,7 @@ public static class JsonRecord
             var tree = JsonNode.Parse(text);
             if (tree is not JsonObject root)
             {
+                problem = "the text is not a JSON object";
                 Log.Error($"cannot read a {name} from JSON: the text is not a JSON object ({Preview(text)})");
                 return null;
             }
@@ -44,14 +50,39 @@ public static class JsonRecord
         }
         catch (JsonException e)
         {
+            problem = Where<T>(text, e);
             Log.Error($"cannot read a {name} from JSON: {e.Message}");
             return null;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
         {
+            problem = e.Message;
             Log.Error($"cannot read a {name} from JSON: {e.GetType().Name}: {e.Message}");
             return null;
         }
+    }
+
+    // A value that does not fit its field is found on the tree, which knows no lines: read the text
+    // once more straight into the record to learn the line it stands on.
+    private static string Where<T>(string text, JsonException tree)
+    {
+        var found = tree;
+        try
+        {
+            JsonSerializer.Deserialize<T>(text, Options);
+        }
+        catch (JsonException direct)
+        {
+            found = direct;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+        }
+        var line = found.LineNumber is { } l ? $"line {l + 1}" : "";
+        var field = found.Path is { Length: > 0 } path ? $"field {path}" : "";
+        var place = string.Join(", ", new[] { line, field }.Where(s => s.Length > 0));
+        var what = found.Message.Split(" Path:")[0].Split(" LineNumber:")[0];
+        return place.Length == 0 ? what : $"{place}: {what}";
     }
 
     private static bool StartsAsObject(string text)
