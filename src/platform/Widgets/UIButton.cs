@@ -57,6 +57,15 @@ public sealed class UIButton : Behaviour
 
     public Vector2? TouchSize { get; set; }
 
+    /// Seconds after the button appears during which a press on it is not taken, so that a dialog
+    /// popping up under a tap meant for what was there before never takes that tap.
+    public float ArmDelay { get; set; }
+
+    private float shownAt;
+
+    /// Whether a press now is a press on this button (its arming delay since it appeared is over).
+    internal bool Armed => Time.UnscaledTime - shownAt >= ArmDelay;
+
     /// Run in order when the button is released over itself after being pressed.
     public List<Action> OnClick { get; } = new();
 
@@ -78,6 +87,8 @@ public sealed class UIButton : Behaviour
         RefreshState();
         SnapColor();
     }
+
+    protected internal override void OnEnable() => shownAt = Time.UnscaledTime;
 
     protected internal override void OnDisable()
     {

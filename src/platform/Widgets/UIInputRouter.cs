@@ -96,6 +96,7 @@ public sealed class UIInputRouter : Behaviour
         pressActive = true;
         pressStart = lastPosition = position;
         Pressed = ButtonAt(position);
+        if (Pressed is { Armed: false }) Pressed = null;
         scroll = ScrollViewAt(position, Pressed);
         scroll?.Grab();
         if (Pressed == null) return;
