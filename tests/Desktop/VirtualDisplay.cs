@@ -53,8 +53,7 @@ public sealed class VirtualDisplay : IDisposable
     // Politely first: a killed Xvfb leaves its lock file and socket behind, and the number looks taken.
     private static void Stop(Process server)
     {
-        if (server.HasExited) return;
-        using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        DesktopProgram.Terminate(server);
         if (!server.WaitForExit(Patience)) server.Kill();
         server.WaitForExit();
     }
