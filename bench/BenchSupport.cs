@@ -50,4 +50,14 @@ internal static class BenchSupport
         runner.Step(frames);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
+
+    /// The folder of Grimbolt.sln at or above the current folder, or null.
+    public static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Grimbolt.sln"))) return dir.FullName;
+        }
+        return null;
+    }
 }

@@ -74,7 +74,47 @@ internal static class EditorBench
             });
             var parse = BenchSupport.MedianMs(50, () => LevelData.Create(File.ReadAllText(path)));
             Console.WriteLine($"editor: save of {Objects} objects ({size / 1024.0:0.0} KB) {save:0.00} ms; load and first frame {load:0.00} ms, of which reading and parsing {parse:0.00} ms");
+
+            UndoAndDuplicate(runner, editor);
         }
+    }
+
+    /// One undo step (and its redo) in the 200-object document, with the frame that follows; the
+    /// change check every frame runs when nothing is held; 50 objects selected and duplicated.
+    private static void UndoAndDuplicate(HeadlessRunner runner, LevelEditor editor)
+    {
+        LevelEditor.LoadLevel(Document());
+        runner.Step();
+        var moved = editor.PlacedObjects()[0];
+        moved.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        runner.Step();
+        var undo = BenchSupport.MedianMs(20, () =>
+        {
+            editor.Undo();
+            runner.Step();
+            editor.Redo();
+            runner.Step();
+        }) / 2;
+        var check = BenchSupport.MedianMs(200, () => editor.Changes.Note());
+        Console.WriteLine($"editor: undo of one step in a {Objects}-object document, with its frame {undo:0.00} ms; the change check each idle frame {check:0.000} ms");
+
+        var times = new List<double>();
+        for (var round = 0; round < 21; round++)
+        {
+            var panel = ObjectControlPanel.instance!;
+            panel.Drop();
+            foreach (var placed in editor.PlacedObjects().Take(50)) panel.Toggle(placed);
+            var sw = Stopwatch.StartNew();
+            editor.Duplicate();
+            runner.Step();
+            sw.Stop();
+            if (round > 0) times.Add(sw.Elapsed.TotalMilliseconds);
+            editor.Undo();
+            runner.Step();
+        }
+        times.Sort();
+        var duplicate = times[times.Count / 2];
+        Console.WriteLine($"editor: duplicate of 50 selected objects, with its frame {duplicate:0.00} ms");
     }
 
     /// 200 objects: every template of the item catalogue in turn, spread over the view.

@@ -34,6 +34,8 @@ internal static class LevelLab
         var won = -1;
         // GRIMBOLT_TRACE=Traps/Saw prints where the objects made from that template are, every half second.
         var trace = Environment.GetEnvironmentVariable("GRIMBOLT_TRACE");
+        // GRIMBOLT_TRACE_EVERY=1 traces every frame instead.
+        var every = int.TryParse(Environment.GetEnvironmentVariable("GRIMBOLT_TRACE_EVERY"), out var n) && n > 0 ? n : 30;
         for (var frame = 2; frame <= 16 * 60; frame++)
         {
             runner.Step();
@@ -42,7 +44,7 @@ internal static class LevelLab
                 if (deaths[i] == 0 && zombies[i].GetComponent<Zombie>()!.isDead) deaths[i] = frame;
             }
             if (won < 0 && controller.winGame) won = frame;
-            if (trace != null && frame % 30 == 0) Trace(runner, trace, frame);
+            if (trace != null && frame % every == 0) Trace(runner, trace, frame);
         }
         for (var i = 0; i < zombies.Length; i++)
         {
@@ -55,18 +57,39 @@ internal static class LevelLab
     private static void Trace(HeadlessRunner runner, string template, int frame)
     {
         var at = runner.Engine.Objects.Where(o => o.Name == template && !o.IsDestroyed && o.ActiveInHierarchy)
-            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00})");
+            .Select(o => $"({o.Transform.Position.X:0.00}, {o.Transform.Position.Y:0.00}, {Degrees(o.Transform.Rotation):0}°)");
         Console.WriteLine($"frame {frame,3}: {template} at {string.Join(" ", at)}");
     }
 
+    private static double Degrees(System.Numerics.Quaternion q) => 2 * Math.Atan2(q.Z, q.W) * 180 / Math.PI;
+
     /// What the tests ask of a level, at once: the solution and its shifts, left alone, each wrong move.
     ///   dotnet run --project bench -- check 7 [path/to/level7.json]
-    public static void Check(string[] args)
+    /// A file's solution is solutions/levelN.input beside it. Exits 1 with a message when something is missing.
+    public static int Check(string[] args)
     {
-        var level = int.Parse(args[1]);
-        AssetLevelData? file = args.Length > 2 ? LevelFile.ReadFile(args[2]) : null;
+        if (args.Length < 2 || !int.TryParse(args[1], out var level) || level < 1)
+        {
+            Console.WriteLine("check: give a level number, and optionally a level file: check 7 [path/to/level7.json]");
+            return 1;
+        }
+        var problems = new List<string>();
+        AssetLevelData? file = args.Length > 2 ? LevelFile.ReadFile(args[2], problems) : null;
+        if (args.Length > 2 && file == null)
+        {
+            Console.WriteLine($"check: {string.Join("; ", problems)}");
+            return 1;
+        }
         var folder = args.Length > 2 ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(args[2]))!, "solutions") : null;
-        var solution = folder != null ? File.ReadAllText(Path.Combine(folder, $"level{level}.input")) : LevelFile.Solution(level)!;
+        var solutionPath = folder != null ? Path.Combine(folder, $"level{level}.input") : null;
+        var solution = solutionPath != null ? (File.Exists(solutionPath) ? File.ReadAllText(solutionPath) : null) : LevelFile.Solution(level);
+        if (solution == null)
+        {
+            Console.WriteLine(solutionPath != null
+                ? $"check: no solution for level {level}: {solutionPath} does not exist. The editor writes it when a level won in its test play is exported with its number."
+                : $"check: the game ships no solution for level {level}.");
+            return 1;
+        }
         var wrongText = folder != null ? ReadOrEmpty(Path.Combine(folder, $"level{level}.wrong")) : null;
         var wrong = wrongText != null ? WrongMove.ParseAll(wrongText) : LevelFile.WrongMoves(level);
         foreach (var (even, odd) in new[] { (0, 0), (-3, -3), (3, 3), (-3, 3), (3, -3) })
@@ -77,6 +100,7 @@ internal static class LevelLab
         Console.WriteLine($"alone: {(WinFrame(level, null, file) > 0 ? "WON (bad)" : "lost")}");
         foreach (var move in wrong)
             Console.WriteLine($"wrong \"{move.Why}\": {(WinFrame(level, move.Script, file) > 0 ? "WON (bad)" : "lost")}");
+        return 0;
     }
 
     private static string? ReadOrEmpty(string path) => File.Exists(path) ? File.ReadAllText(path) : "";

@@ -15,7 +15,7 @@ internal static class ParCommand
 {
     public static int Run()
     {
-        var root = RepositoryRoot();
+        var root = BenchSupport.RepositoryRoot();
         if (root == null)
         {
             Console.Error.WriteLine("par: run this from inside the Grimbolt repository (no Grimbolt.sln found above the current folder).");
@@ -55,14 +55,5 @@ internal static class ParCommand
         var stars = controller.GetComponent<LevelStars>()!;
         var thresholds = StarRating.FromSolutionClock(stars.clockAtWin);
         return new ParEntry(level, runner.Engine.Clock.FrameCount, stars.clockAtWin, thresholds.ThreeStars, thresholds.TwoStars, ParTable.Fingerprint(level));
-    }
-
-    private static string? RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Grimbolt.sln"))) return dir.FullName;
-        }
-        return null;
     }
 }

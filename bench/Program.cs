@@ -12,11 +12,12 @@ switch (only)
         LevelLab.Format(args);
         return 0;
     case "check":
-        LevelLab.Check(args);
-        return 0;
+        return LevelLab.Check(args);
     case "probe":
         DifficultyProbe.Run(args);
         return 0;
+    case "windows":
+        return TimingWindows.Run(args);
     case "soak":
         DifficultyProbe.Soak(args);
         return 0;

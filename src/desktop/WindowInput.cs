@@ -10,7 +10,7 @@ namespace Grimbolt.Desktop;
 public sealed class WindowInput
 {
     // Keys held down repeat; the text fields want that for these.
-    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
     private readonly StringBuilder typed = new();
     private readonly ButtonPacer leftButton = new();
@@ -79,6 +79,7 @@ public sealed class WindowInput
         var alt = Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
         var control = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
         var shift = Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift);
+        raw.ShiftHeld = shift;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (key)
@@ -111,6 +112,8 @@ public sealed class WindowInput
         KeyboardKey.Delete => KeyCode.Delete,
         KeyboardKey.Left => KeyCode.LeftArrow,
         KeyboardKey.Right => KeyCode.RightArrow,
+        KeyboardKey.Up => KeyCode.UpArrow,
+        KeyboardKey.Down => KeyCode.DownArrow,
         KeyboardKey.Home => KeyCode.Home,
         KeyboardKey.End => KeyCode.End,
         KeyboardKey.Enter or KeyboardKey.KpEnter => KeyCode.Return,
@@ -119,6 +122,10 @@ public sealed class WindowInput
         KeyboardKey.C => KeyCode.C,
         KeyboardKey.V => KeyCode.V,
         KeyboardKey.X => KeyCode.X,
+        KeyboardKey.Z => KeyCode.Z,
+        KeyboardKey.Y => KeyCode.Y,
+        KeyboardKey.S => KeyCode.S,
+        KeyboardKey.D => KeyCode.D,
         KeyboardKey.R => KeyCode.R,
         _ => null,
     };

@@ -5,14 +5,24 @@ using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Ads;
 
-/// A headless engine for the ad service: scene "Test" (built by the test) and "Other", stepped once,
+/// A headless engine for the ad service serving its test ads: scene "Test" (built by the test) and "Other", stepped once,
 /// with helpers to load ads, read what the test ads drew and press their close button.
 internal static class AdStage
 {
     public static HeadlessRunner Runner(Action? build = null, Action? other = null)
     {
         var runner = EngineFixture.Runner(build, other);
+        runner.Ads().ServesTestAds = true;
         runner.Step();
+        return runner;
+    }
+
+    /// A stage whose scene holds a watch on what reaches the game beneath the ads.
+    public static HeadlessRunner Watched(out PointerWatch watch)
+    {
+        PointerWatch made = null!;
+        var runner = Runner(() => made = new GameObject("watch").AddComponent<PointerWatch>());
+        watch = made;
         return runner;
     }
 
@@ -20,9 +30,10 @@ internal static class AdStage
 
     public static AdRequest Request() => new AdRequest.Builder().Build();
 
-    /// Loads the ad and steps until it has; the default delay makes that about 1.5 s of frames.
+    /// Loads a test ad and steps until it has; the default delay makes that about 1.5 s of frames.
     public static T LoadedAd<T>(this HeadlessRunner runner, T ad) where T : AdBase
     {
+        runner.Ads().ServesTestAds = true;
         ad.LoadAd(Request());
         Assert.True(runner.RunUntil(ad.IsLoaded, 10 * 60), $"{ad.Kind} ad never loaded");
         return ad;

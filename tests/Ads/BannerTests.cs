@@ -69,8 +69,7 @@ public sealed class BannerTests
     [Fact]
     public void A_banner_does_not_block_the_game()
     {
-        PointerWatch watch = null!;
-        using var runner = AdStage.Runner(() => watch = new GameObject("watch").AddComponent<PointerWatch>());
+        using var runner = AdStage.Watched(out var watch);
         runner.LoadedAd(new BannerView("strip", AdSize.Banner, AdPosition.Bottom));
 
         runner.ClickPixels(640f, 25f);

@@ -4,7 +4,6 @@ using Grimbolt.Engine;
 using Grimbolt.Physics;
 using Grimbolt.Tests.TestSupport;
 using Grimbolt.Tests.Widgets;
-using Grimbolt.Widgets;
 
 namespace Grimbolt.Tests.Ads;
 
@@ -125,8 +124,7 @@ public sealed class FullScreenAdTests
     [Fact]
     public void The_back_key_closes_the_ad_and_does_not_reach_the_game()
     {
-        PointerWatch watch = null!;
-        using var runner = AdStage.Runner(() => watch = new GameObject("watch").AddComponent<PointerWatch>());
+        using var runner = AdStage.Watched(out var watch);
         var ad = runner.LoadedAd(new InterstitialAd("unit"));
         var closed = 0;
         ad.OnAdClosed += (_, _) => closed++;
@@ -228,8 +226,7 @@ public sealed class FullScreenAdTests
     [Fact]
     public void Destroying_a_shown_ad_takes_it_away_without_an_event_and_frees_the_game()
     {
-        PointerWatch watch = null!;
-        using var runner = AdStage.Runner(() => watch = new GameObject("watch").AddComponent<PointerWatch>());
+        using var runner = AdStage.Watched(out var watch);
         var ad = runner.LoadedAd(new InterstitialAd("unit"));
         var closed = 0;
         ad.OnAdClosed += (_, _) => closed++;

@@ -38,27 +38,30 @@ public sealed class EditorSmokeTests : IDisposable
     {
         // Screen points from the lower left: the tool box's Items at (392, 692) and Files at (775, 692);
         // the item palette's zombie entry at (150, 580), its bomb at (150, 512), its close box at (286, 644);
-        // the file panel's name field at (1090, 594), Save at (920, 544), Load at (1056, 544), first file at (1000, 380).
+        // the file panel's name field at (1090, 594), Save at (920, 544), Load at (1056, 544), first file at (1000, 340).
+        // A new object comes selected, and a drag on it lets go of it; the file panel stays after Save,
+        // and a last click on the empty level leaves the pointer where the loading run leaves it.
         const string build = """
             10 click px 392 692
             20 click px 150 512
             30 click px 150 580
             40 click px 286 644
             50 drag px 640 420 px 900 420 20
-            80 click px 900 420
             90 click px 775 692
             100 click px 1090 594
             110 type smoke
             120 click px 920 544
+            130 click px 775 692
+            140 click px 1056 544
             """;
         const string load = """
             10 click px 775 692
-            20 click px 1000 380
+            20 click px 1000 340
             30 click px 1056 544
             """;
         var folder = Folder();
         var blank = Task.Run(() => Play(Folder(), "", 40, "blank.png"));
-        var (built, placed) = Play(folder, build, 150, "built.png");
+        var (built, placed) = Play(folder, build, 160, "built.png");
         var (loaded, shown) = Play(folder, load, 60, "loaded.png");
         var empty = blank.Result.Shot;
 
@@ -67,7 +70,9 @@ public sealed class EditorSmokeTests : IDisposable
         Assert.Contains("Loaded 2 objects", loaded.Output);
         // The bomb stayed at the middle, the zombie was carried to the right: both show, as they did.
         Assert.True(empty.PixelsDifferentFrom(placed) > 2000, "nothing was placed");
-        Assert.True(shown.PixelsDifferentFrom(placed) < 200, $"the loaded level looks otherwise: {shown.PixelsDifferentFrom(placed)} pixels differ");
+        // The status line at the lower left says "Saved" in one and "Loaded" in the other.
+        var statusLine = (0, 600, 420, 120);
+        Assert.True(shown.PixelsDifferentFrom(placed, statusLine) < 200, $"the loaded level looks otherwise: {shown.PixelsDifferentFrom(placed, statusLine)} pixels differ");
         Assert.NotEqual(empty.At(640, 360), shown.At(640, 360));
         Assert.NotEqual(empty.At(900, 330), shown.At(900, 330));
         Assert.Equal(empty.At(640, 330), shown.At(640, 330));
@@ -77,23 +82,25 @@ public sealed class EditorSmokeTests : IDisposable
     public void A_level_of_scaled_flipped_traps_aimed_every_way_saved_loaded_and_saved_again_in_the_window_is_the_same_file()
     {
         // The trap palette's cart at (150, 376) and drone at (150, 308); the control panel's Bigger at
-        // (502, 36), Turn left at (605, 36), Flip at (814, 36) and the moving-mode switch at (885, 36).
+        // (711, 36), Turn left at (814, 36), Flip at (1023, 36) and the moving-mode switch at (1094, 36).
+        // The drone, dragged while it is selected, is let go and clicked again to be selected.
         const string build = """
             10 click px 488 692
             20 click px 150 376
             30 click px 150 308
             40 click px 286 644
             50 drag px 640 340 px 900 500 20
-            80 drag px 972 500 px 1000 650 20
-            110 click px 502 36
-            115 click px 502 36
-            130 click px 885 36
-            140 click px 814 36
+            80 drag px 972 520 px 1000 670 20
+            105 click px 900 500
+            110 click px 711 36
+            115 click px 711 36
+            130 click px 1094 36
+            140 click px 1023 36
             150 drag px 640 360 px 400 250 20
             190 drag px 616 250 px 200 250 20
-            230 click px 605 36
-            240 click px 502 36
-            250 click px 814 36
+            230 click px 814 36
+            240 click px 711 36
+            250 click px 1023 36
             260 click px 775 692
             270 click px 1090 594
             280 type aimed
@@ -101,7 +108,7 @@ public sealed class EditorSmokeTests : IDisposable
             """;
         const string again = """
             10 click px 775 692
-            20 click px 1000 380
+            20 click px 1000 340
             30 click px 1056 544
             60 click px 775 692
             70 click px 1090 594
@@ -120,6 +127,48 @@ public sealed class EditorSmokeTests : IDisposable
         Assert.Matches("\"target\":\\{\"x\":-[0-9.]+,\"y\":0,", first);
         Assert.Matches("\"target\":\\{\"x\":0,\"y\":[0-9.]+,", first);
         Assert.Equal(first, second);
+    }
+
+    [WindowFact]
+    public void In_the_window_ctrl_z_puts_a_dragged_bomb_back_ctrl_y_moves_it_again_ctrl_s_saves_and_quitting_asks_first()
+    {
+        // The bomb placed in the middle, dragged 260 px right; Ctrl+Z, then saved as "keys" from the file
+        // panel; a click on the empty level, Ctrl+Y and Ctrl+S; dragged once more, and the back key.
+        const string keys = """
+            10 click px 392 692
+            20 click px 150 512
+            30 click px 286 644
+            40 drag px 640 360 px 900 360 20
+            70 key ctrl+z
+            80 click px 775 692
+            90 click px 1090 594
+            100 type keys
+            110 click px 920 544
+            120 click px 775 692
+            130 click px 300 300
+            140 key ctrl+y
+            150 key ctrl+s
+            160 drag px 900 360 px 700 200 20
+            200 back
+            """;
+        var folder = Folder();
+        var (run, shot) = Play(folder, keys, 240, "keys.png");
+        var (_, blank) = Play(Folder(), "", 40, "blank.png");
+
+        Assert.Contains("Undone.", run.Output);
+        Assert.Contains("Redone.", run.Output);
+        var saves = run.Output.Split('\n').Where(l => l.Contains("data: ")).ToList();
+        Assert.Equal(2, saves.Count);
+        // Saved after the undo the bomb is back in the middle; after the redo, 260 px (72 to a unit) right.
+        var first = Grimbolt.Editor.LevelData.Create(saves[0][(saves[0].IndexOf("data: ", StringComparison.Ordinal) + 6)..].Trim())!;
+        var second = Grimbolt.Editor.LevelData.Create(saves[1][(saves[1].IndexOf("data: ", StringComparison.Ordinal) + 6)..].Trim())!;
+        Assert.Equal(0f, first.objects.Single().pos.x, 2);
+        Assert.Equal(260f / 72f, second.objects.Single().pos.x, 2);
+        Assert.Equal(2, run.Output.Split('\n').Count(l => l.Contains("Saved keys.json")));
+        // The last drag was never saved: the back key asks, and the program is still running.
+        Assert.True(File.Exists(Path.Combine(folder, "Data", "keys.json")));
+        Assert.NotEqual(blank.At(400, 260), shot.At(400, 260));
+        Assert.True(shot.PixelsDifferentFrom(blank) > 100_000, "no question over the level");
     }
 
     [WindowFact]

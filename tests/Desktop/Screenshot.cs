@@ -72,13 +72,16 @@ public sealed class Screenshot
 
     public int DistinctColours() => pixels.Distinct().Count();
 
-    public int PixelsDifferentFrom(Screenshot other)
+    /// Pixels that differ, leaving out a rectangle (origin top left) when one is given.
+    public int PixelsDifferentFrom(Screenshot other, (int X, int Y, int Width, int Height)? except = null)
     {
         if (other.Width != Width || other.Height != Height) return pixels.Length;
         var count = 0;
         for (var i = 0; i < pixels.Length; i++)
         {
-            if (pixels[i] != other.pixels[i]) count++;
+            if (pixels[i] == other.pixels[i]) continue;
+            if (except is { } r && i % Width >= r.X && i % Width < r.X + r.Width && i / Width >= r.Y && i / Width < r.Y + r.Height) continue;
+            count++;
         }
         return count;
     }

@@ -3,8 +3,8 @@ using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Devices;
 using Grimbolt.Editor;
-using Grimbolt.Tests.Game;
 using Grimbolt.Engine;
+using Grimbolt.Tests.Game;
 using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Editor;
@@ -45,7 +45,7 @@ public sealed class DocumentRoundTripTests
         { "a cart patrolling 3 to the left", Document(Trap("Traps/MovingTrap", new Vector3(-3f, 0f, 0f))) },
         { "a drone flying 2 straight up", Document(Trap("Traps/FlyingTrap", new Vector3(0f, 2f, 0f), mode: FlyingTrap.MovingMode.CIRCULAR)) },
         { "a drone flying 1.5 down, scaled by -0.5", Document(Trap("Traps/FlyingTrap", new Vector3(0f, -1.5f, 0f), scale: -0.5f)) },
-        { "a cart patrolling a third of a unit, scaled by 3", Document(Trap("Traps/MovingTrap", new Vector3(1f / 3f, 0f, 0f), scale: 3f)) },
+        { "a cart patrolling a third of a unit, scaled by 1.5", Document(Trap("Traps/MovingTrap", new Vector3(1f / 3f, 0f, 0f), scale: 1.5f)) },
     };
 
     [Theory]
@@ -121,7 +121,8 @@ public sealed class DocumentRoundTripTests
         var scale = random.Next(3) switch
         {
             0 => new LevelVector(uniform, uniform, uniform),
-            1 => new LevelVector(Between(-2f, 2f), Between(0.2f, 2f), 1f),
+            // Mirrored or not, within what the panel allows (a loaded document is held to it).
+            1 => new LevelVector((random.Next(2) == 0 ? -1f : 1f) * Between(0.1f, 2f), Between(0.2f, 2f), 1f),
             _ => new LevelVector(1f, 1f, 1f),
         };
         var record = new LevelObjectData

@@ -54,6 +54,7 @@ internal sealed class EditorStage : IDisposable
         }
         if (at is { } p) placed.Transform.Position = new Vector3(p, 0f);
         Step();
+        Unselect();
         return placed;
     }
 
@@ -68,7 +69,15 @@ internal sealed class EditorStage : IDisposable
         }
         var placed = Runner.Engine.FindAll<TrapEntry>().First(e => e.objectTemplate?.Name == path).CreateTrap()!;
         Step();
+        Unselect();
         return placed;
+    }
+
+    /// A new object comes selected; the tables that pick objects by touch start with none selected.
+    public void Unselect()
+    {
+        Panel.Drop();
+        Step();
     }
 
     /// Presses the pointer at a world point, holds it a frame, and lets go.

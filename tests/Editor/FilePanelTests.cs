@@ -47,8 +47,11 @@ public sealed class FilePanelTests
         s.Files.fileName!.text = "castle";
         s.Files.Save();
         s.Step();
-        Assert.False(s.Files.GameObject.ActiveSelf);
-        Assert.Equal(first, Listed(s));
+        // The panel stays with "Saved" in its line, and the new file at the end of its list.
+        Assert.True(s.Files.GameObject.ActiveSelf);
+        Assert.Equal([.. first, "castle"], Listed(s));
+        s.Files.Close();
+        s.Step();
         s.Files.Open();
         s.Step();
 
@@ -132,6 +135,9 @@ public sealed class FilePanelTests
 
         s.Files.Delete();
         s.Step();
+        Assert.True(File.Exists(Path.Combine(s.LevelFolder, "castle.json")));
+        s.Editor.alert!.Confirm();
+        s.Step();
         Assert.False(File.Exists(Path.Combine(s.LevelFolder, "castle.json")));
         Assert.Empty(Listed(s));
         Assert.Equal("castle", s.Files.fileName.text);
@@ -165,6 +171,9 @@ public sealed class FilePanelTests
 
         Entry(s, "crates").Select();
         s.Files.Load();
+        s.Step();
+        Assert.Equal(LevelEditor.SaveQuestion, s.Editor.alert!.content!.text);
+        s.Editor.alert.Decline();
         s.Step();
         Assert.False(s.Files.GameObject.ActiveSelf);
         Assert.Equal(["Items/Crate"], s.Records().Select(r => r.path));

@@ -73,7 +73,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void A_dragged_grid_object_jumps_to_the_cell_under_the_pointer_and_keeps_its_depth()
+    public void A_dragged_grid_object_jumps_from_cell_to_cell_keeping_where_it_was_grabbed_and_its_depth()
     {
         GridObject brick = null!;
         var runner = EngineFixture.Runner(() =>
@@ -89,7 +89,8 @@ public sealed class GridTests
         using var _ = runner;
         runner.Step();
 
-        // Grabbed off its middle, dragged to (0.1, 0.1): cell (7, 4), a 2 × 1 block centred at (0.72, 0.36).
+        // Grabbed 0.2 left of and 0.1 below its middle, dragged to (0.1, 0.1): its middle would be at
+        // (0.3, 0.2), the nearest place of a 2 × 1 block is lower-left cell (6, 4), centred at (0, 0.36).
         runner.PointerDown(new Vector2(-2.2f, -2.1f));
         runner.Step();
         runner.PointerMove(new Vector2(0.1f, 0.1f));
@@ -97,7 +98,7 @@ public sealed class GridTests
 
         Assert.NotNull(brick.gridSystem);
         var p = brick.Transform.Position;
-        Assert.Equal(0.72f, p.X, 4);
+        Assert.Equal(0f, p.X, 4);
         Assert.Equal(0.36f, p.Y, 4);
         Assert.Equal(3f, p.Z);
     }

@@ -4,7 +4,6 @@ using Grimbolt.Content.Scenes;
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
-using Grimbolt.Tests.Game;
 
 namespace Grimbolt.Tests.Editor;
 
@@ -229,7 +228,7 @@ public sealed class LevelEditorTests
 
         Assert.False(LevelEditor.SendMail(Path.Combine(s.LevelFolder, "gone.json")));
         Assert.Single(s.Host.OpenedUrls);
-        Assert.Contains("Could not read gone.json", s.Editor.report);
+        Assert.Contains("gone.json is not a level file of the level folder", s.Editor.report);
     }
 
     [Fact]

@@ -160,6 +160,10 @@ public sealed class PaletteTests
         import.input!.text = """{"backgroundId":0,"background":"Background/Level2/lv2","objects":[{"path":"Items/Crate","pos":{"x":3,"y":0,"z":0},"rot":{"x":0,"y":0,"z":0},"scale":{"x":1,"y":1,"z":1}}]}""";
         import.Import();
         s.Step();
+        // The bomb was never saved: the import asks first, and No drops it.
+        Assert.Equal(LevelEditor.SaveQuestion, s.Editor.alert!.content!.text);
+        s.Editor.alert.Decline();
+        s.Step();
 
         Assert.False(import.IsShown);
         Assert.Equal(["Items/Crate"], s.Records().Select(r => r.path));

@@ -60,7 +60,7 @@ public sealed class PlacedObjectTests
     }
 
     [Fact]
-    public void A_drag_moves_the_object_by_the_pointer_keeping_where_it_was_grabbed_and_its_depth_and_it_stays_selected()
+    public void A_drag_on_the_selected_object_moves_it_keeping_where_it_was_grabbed_and_its_depth_and_deselects_it()
     {
         using var s = new EditorStage();
         var crate = s.Place("Items/Crate");
@@ -73,8 +73,8 @@ public sealed class PlacedObjectTests
         Assert.Equal(4f, p.X, 3);
         Assert.Equal(-2f, p.Y, 3);
         Assert.Equal(2.5f, p.Z);
-        Assert.Same(crate, s.Panel.activeObject);
-        Assert.Equal(Cyan, TintOf(crate));
+        Assert.Null(s.Panel.activeObject);
+        Assert.Equal(Color.White, TintOf(crate));
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Grimbolt.Content;
 using Grimbolt.Content.Scenes;
 using Grimbolt.Devices;
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
-using Grimbolt.Content;
 using Grimbolt.Tests.Ads;
 using Grimbolt.Tests.Game;
 
@@ -55,6 +55,7 @@ public sealed class PlaytestTests
     {
         using var s = Playing(p =>
         {
+            p.SetInt(Grimbolt.Frontend.AdSettings.TestAdsKey, 1);
             p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 5);
             p.SetInt(Constant.SELECTED_LEVEL, 90);
         });
@@ -75,6 +76,83 @@ public sealed class PlaytestTests
         Assert.Equal(0, s.Options.Prefs.GetInt(Constant.GAME_COMPLETED, 0));
         Assert.False(s.Options.Prefs.HasKey(StarProgress.Key(0)));
         Assert.False(s.Options.Prefs.HasKey(StarProgress.Key(90)));
+    }
+
+    [Fact]
+    public void A_level_won_in_test_play_exports_with_a_number_as_that_level_and_its_solution_which_wins_it_again()
+    {
+        using var s = Playing();
+        var bomb = s.Runner.Engine.FindAll<Bomb>().Single().Transform.Position;
+        s.Step(20);
+        s.Click(new Vector2(bomb.X, bomb.Y));
+        Assert.True(s.Runner.RunUntil(() => s.Runner.Controller().winGame, 300));
+        s.Runner.Back();
+        s.Step(3);
+        Assert.Equal(LevelEditorScene.Name, s.Runner.Engine.ActiveSceneName);
+
+        s.Files.Open();
+        s.Step();
+        s.Files.levelNumber!.text = "5";
+        s.Files.Export();
+        var level = Path.Combine(s.LevelFolder, "level5.json");
+        var solution = Path.Combine(s.LevelFolder, "solutions", "level5.input");
+        Assert.True(File.Exists(level), s.Editor.report);
+        Assert.True(File.Exists(solution), s.Editor.report);
+        Assert.Contains("solutions/level5.input", s.Editor.report);
+
+        // As the bench's check plays it: the exported level as level 5, the solution from its first frame.
+        var data = LevelFile.Read(File.ReadAllText(level), level);
+        using (var replay = GameFixture.Level(5, resources: r => r.Register("Level/level5", data), script: File.ReadAllText(solution)))
+        {
+            Assert.True(replay.RunUntil(() => replay.Controller().winGame, 14 * 60));
+        }
+
+        // A change since the win: the export keeps no stale solution, and says so.
+        File.Delete(solution);
+        s.Step();
+        s.Editor.PlacedObjects()[0].Transform.Position += new Vector3(0.5f, 0f, 0f);
+        s.Step();
+        s.Files.Export();
+        Assert.False(File.Exists(solution));
+        Assert.Contains("no solution written", s.Editor.report);
+
+        // As level 40 it plays in world 2, whose background the game shows instead of the level's own.
+        s.Files.levelNumber.text = "40";
+        s.Files.Export();
+        Assert.Contains("shows world 2's background", s.Editor.report);
+    }
+
+    [Fact]
+    public void Back_from_a_test_play_the_level_keeps_its_unsaved_mark_its_name_and_its_undo_steps()
+    {
+        using var s = new EditorStage();
+        s.Place("Zombies/Zombie", new Vector2(1f, -3.5f));
+        s.Place("Items/Bomb", new Vector2(-2f, -3f));
+        Assert.True(s.Editor.HasUnsavedChanges);
+        LevelEditor.Play();
+        s.Step(2);
+        s.Runner.Back();
+        s.Step(3);
+
+        Assert.Equal(LevelEditorScene.Name, s.Runner.Engine.ActiveSceneName);
+        Assert.True(s.Editor.HasUnsavedChanges);
+        Assert.Equal(EditorStatusLine.Untitled + EditorStatusLine.UnsavedMark, EditorStatusLine.Title(s.Editor));
+        Assert.True(s.Editor.Undo());
+        s.Step();
+        Assert.Equal(["Zombies/Zombie"], s.Records().Select(r => r.path));
+    }
+
+    [Fact]
+    public void A_test_play_with_a_level_number_shows_that_number_s_world_and_tutorial()
+    {
+        using var s = new EditorStage();
+        s.Place("Zombies/Zombie", new Vector2(1f, -3.5f));
+        s.Files.levelNumber!.text = "31";
+        LevelEditor.Play();
+        s.Step(2);
+        Assert.Equal(GamePlayScene.Name, s.Runner.Engine.ActiveSceneName);
+        Assert.Equal(1, Playtest.Current!.world);
+        Assert.True(s.Runner.Controller().tutorial3!.ActiveSelf);
     }
 
     public static TheoryData<string> WaysOut() => new() { "back key", "map", "home", "next" };

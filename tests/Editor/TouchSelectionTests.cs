@@ -33,12 +33,10 @@ public sealed class TouchSelectionTests
         MoveTo(s, new Vector2(1f, -1f), frames: 1);
         Near(new Vector3(1f, -1f, 0f), marker.Transform.Position);
 
-        using var log = Log.Capture();
         s.Runner.PointerUp();
         s.Step();
         Assert.False(marker.isShow);
         Assert.False(marker.GameObject.ActiveSelf);
-        Assert.True(log.Contains("Dis"));
     }
 
     [Fact]

@@ -18,10 +18,47 @@ public sealed class AdsInitTests
     private static readonly Vector2 Bomb = new(0.6f, -3.6f);
     private const int Loading = (int)(AdsSimulation.DefaultLoadDelay * 60) + 2;
 
+    /// Level 1 with the developer's setting that brings the test ads back.
+    private static HeadlessRunner TestAdsLevel(string? script = null) =>
+        GameFixture.Level(1, script: script, presets: p => p.SetInt(AdSettings.TestAdsKey, 1));
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_players_win_shows_no_ad_as_a_network_without_inventory_and_the_setting_brings_the_test_ads_back(int? setting, bool shown)
+    {
+        using var log = Log.Capture();
+        using var runner = GameFixture.Level(1, script: WinAfterLoad, presets: p =>
+        {
+            if (setting is { } value) p.SetInt(AdSettings.TestAdsKey, value);
+        });
+        var level = runner.Controller();
+        var ads = AdsInit.instance!;
+
+        Assert.True(runner.RunUntil(() => level.winGame, 14 * 60));
+        runner.Step(30);
+        ads.showReward();
+        ads.ShowBanner();
+        runner.Step(Loading);
+
+        Assert.True(level.dialogWin!.ActiveSelf);
+        Assert.Equal(shown, runner.Ads().Showing != null);
+        Assert.Equal(shown, runner.DrawnAbove(TestAdLayout.BannerOrder).Count > 0);
+        Assert.Equal(shown, runner.Engine.Input.Blocked);
+        if (shown) return;
+        // The whole flow ran: each ad was asked for and answered through the failure event.
+        Assert.Equal(AdState.Failed, ads.interstitial!.State);
+        Assert.Equal(AdState.Failed, ads.rewardedAd!.State);
+        Assert.False(ads.bannerView!.IsOnScreen);
+        Assert.Contains(log.Lines, l => l.Contains("failed to load: " + AdsSimulation.NoFill));
+        Assert.Contains(log.Lines, l => l.Contains("no interstitial ready after the win"));
+    }
+
     [Fact]
     public void A_win_before_the_interstitial_has_loaded_shows_nothing_and_the_dialog_comes_at_once()
     {
-        using var runner = GameFixture.Level(1, script: WinEarly);
+        using var runner = TestAdsLevel(WinEarly);
         var level = runner.Controller();
 
         Assert.True(runner.RunUntil(() => level.winGame, 14 * 60));
@@ -36,7 +73,7 @@ public sealed class AdsInitTests
     [Fact]
     public void A_win_after_the_load_shows_the_interstitial_over_the_win_dialog_and_closing_loads_the_next()
     {
-        using var runner = GameFixture.Level(1, script: WinAfterLoad);
+        using var runner = TestAdsLevel(WinAfterLoad);
         var level = runner.Controller();
         var ads = AdsInit.instance!;
         var shown = ads.interstitial!;
@@ -65,12 +102,14 @@ public sealed class AdsInitTests
     [Fact]
     public void Two_wins_in_a_row_each_show_an_interstitial_when_the_second_had_time_to_load()
     {
-        using var runner = GameFixture.Level(1, script: WinAfterLoad);
+        using var runner = TestAdsLevel(WinAfterLoad);
         var level = runner.Controller();
         Assert.True(runner.RunUntil(() => level.winGame, 14 * 60));
         Assert.NotNull(runner.Ads().Showing);
         runner.Step(5);
         runner.PressClose();
+        // The dialog's buttons take a press once it has been up for a moment.
+        runner.Step(30);
 
         var restart = level.dialogWin!.Transform.Find("restart")!.Position;
         runner.ClickScreen(new Vector2(restart.X, restart.Y));
@@ -87,7 +126,7 @@ public sealed class AdsInitTests
     [Fact]
     public void The_game_under_a_shown_ad_gets_no_pointer()
     {
-        using var runner = GameFixture.Level(1);
+        using var runner = TestAdsLevel();
         var level = runner.Controller();
         runner.Step(Loading);
         var bomb = runner.Engine.FindAll<Bomb>().Single();
@@ -107,7 +146,7 @@ public sealed class AdsInitTests
     [Fact]
     public void A_failed_interstitial_is_not_retried_and_the_win_goes_on_without_it()
     {
-        var options = GameFixture.Options(p => p.SetInt(Constant.SELECTED_LEVEL, 1));
+        var options = GameFixture.Options(p => { p.SetInt(Constant.SELECTED_LEVEL, 1); p.SetInt(AdSettings.TestAdsKey, 1); });
         using var runner = new HeadlessRunner(options, GamePlayScene.Name, InputScript.Parse(WinAfterLoad));
         runner.Ads().FailureRate = 1f;
         var level = GameObject.Find("UIScript")!.GetComponent<GamePlayUIScript>()!;

@@ -272,6 +272,48 @@ public sealed class MapTests : IDisposable
         Assert.Equal(640f, OnScreen(Button(45)).X, 0);
     }
 
+    /// At every scroll position, from the map's start to past its world-3 end, each world's title and
+    /// star count stay clear of the back button and on the screen while they show; the title of the
+    /// world filling the screen shows in full, and each title stands at its authored place while its
+    /// world is wholly in view.
+    [Fact]
+    public void The_world_titles_keep_clear_of_the_back_button_at_every_scroll_position()
+    {
+        StartMap(p => p.SetInt(Constant.LAST_UNLOCKED_LEVEL, 90));
+        var view = GameObject.Find("MapScroll")!.GetComponent<UIScrollView>()!;
+        view.RestrictWithinPanel = false;
+        var back = GameObject.Find("btnBack")!.GetComponent<UISprite>()!.ScreenRect;
+        var titles = Enumerable.Range(1, MapScene.Worlds).Select(w => GameObject.Find("World" + w)!.GetComponent<WorldTitle>()!).ToArray();
+        var farEnd = MapScene.MapWidth - Screen.Width;
+
+        for (var scroll = -200f; scroll <= farEnd + 200f; scroll += 16f)
+        {
+            view.MoveRelative(new Vector3(-scroll - Content.LocalPosition.X, 0f, 0f));
+            runner!.Step();
+            foreach (var title in titles)
+            {
+                var section = title.Transform.Position.X;
+                var where = $"{title.Name} with the map scrolled by {scroll}";
+                var rects = title.parts.Select(p => p!.GetComponentsInChildren<UIWidget>().Select(s => s.ScreenRect).Aggregate((a, b) => a.Union(b))).ToArray();
+                var box = rects.Aggregate((a, b) => a.Union(b));
+                if (section - MapScene.SectionWidth / 2f >= 0f && section + MapScene.SectionWidth / 2f <= Screen.Width)
+                {
+                    Assert.Equal(0f, title.shift);
+                    Assert.Equal(section, rects[0].Center.X, 0.01);
+                }
+                var fillsScreen = MathF.Abs(section - Screen.Width / 2f) < Screen.Width / 4f;
+                if (fillsScreen) Assert.True(title.alpha == 1f, where + ": the title of the world in view is faded");
+                if (title.alpha == 0f) continue;
+                Assert.True(back.Intersect(box).IsEmpty, $"{where}: the title meets the back button");
+                Assert.True(box.X >= 0f, $"{where}: the title reaches off the left edge");
+            }
+        }
+        // At the world-3 end the last world's title shows whole.
+        view.MoveRelative(new Vector3(-farEnd - Content.LocalPosition.X, 0f, 0f));
+        runner!.Step();
+        Assert.Equal(1f, titles[2].alpha);
+    }
+
     // ---- Social page ----
 
     [Fact]

@@ -141,7 +141,7 @@ public class LevelControllerTests
     public void A_late_death_after_the_time_out_asks_for_no_interstitial()
     {
         // The interstitial has loaded by the time the clock runs out, so a win would show it.
-        using var runner = GameTestScenes.Play(20, GameTestScenes.StandingZombies(0f));
+        using var runner = GameTestScenes.Play(20, GameTestScenes.StandingZombies(0f), presets: p => p.SetInt(AdSettings.TestAdsKey, 1));
         var controller = runner.Controller();
         runner.StepUntil(() => controller.dialogLose!.ActiveSelf, 16 * 60, "the time out");
         Assert.True(AdsInit.instance!.interstitial!.IsLoaded());

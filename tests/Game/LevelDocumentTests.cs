@@ -85,14 +85,15 @@ public class LevelDocumentTests
     }
 
     [Fact]
-    public void An_element_with_only_a_path_keeps_zero_vectors_and_the_straight_mode()
+    public void An_element_with_only_a_path_keeps_zero_vectors_scale_one_and_the_straight_mode()
     {
         var data = LevelData.Create(""" { "objects" : [ { "path" : "Items/Bomb" } ] , "unknown": [1, 2] } """);
         var element = Assert.Single(data!.objects);
         Assert.Equal("Items/Bomb", element.path);
         Assert.Equal(default, element.pos);
         Assert.Equal(default, element.rot);
-        Assert.Equal(default, element.scale);
+        // A missing scale is 1: at 0 the object would load as reported and never show.
+        Assert.Equal(new LevelVector(1f, 1f, 1f), element.scale);
         Assert.Equal(default, element.target);
         Assert.Equal(FlyingTrap.MovingMode.STRAIGHT, element.movingMode);
     }

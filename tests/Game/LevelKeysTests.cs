@@ -105,7 +105,7 @@ public class LevelKeysTests
     [InlineData("r", true)]
     public void A_shown_ad_takes_Escape_as_its_close_button_and_keeps_R_from_the_level(string key, bool stillShown)
     {
-        using var runner = Level();
+        using var runner = GameTestScenes.Play(20, GameTestScenes.StandingZombies(0f), presets: p => p.SetInt(AdSettings.TestAdsKey, 1));
         var controller = runner.Controller();
         runner.StepUntil(() => AdsInit.instance!.rewardedAd!.IsLoaded(), 10 * 60, "the rewarded ad's load");
         AdsInit.instance!.showReward();

@@ -104,7 +104,7 @@ public class LevelOverInputTests
     [Fact]
     public void A_full_screen_ad_opening_mid_swipe_takes_the_cutting_line_away()
     {
-        using var runner = GameTestScenes.Play(20, Devices());
+        using var runner = GameTestScenes.Play(20, Devices(), presets: p => p.SetInt(AdSettings.TestAdsKey, 1));
         var trail = runner.All<SwipeCut>().Single();
         var bomb = runner.All<Bomb>().Single().GameObject;
         runner.StepUntil(() => AdsInit.instance!.rewardedAd!.IsLoaded(), 10 * 60, "the rewarded ad's load");

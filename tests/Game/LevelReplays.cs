@@ -44,6 +44,51 @@ internal static partial class LevelReplays
         return data;
     }
 
+    /// Each level with each move of its solution and an end of that move's window in the plan (-1 the
+    /// earlier end, +1 the later).
+    public static TheoryData<int, int, int> WindowEnds(int world)
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in Shipped(world))
+        {
+            var moves = PlanWindows.Of(level)?.Moves.Count ?? 0;
+            for (var move = 0; move < moves; move++)
+            {
+                data.Add(level, move, -1);
+                data.Add(level, move, +1);
+            }
+        }
+        return data;
+    }
+
+    /// The plan's windows belong to the solution as it is: one a move, at the move's own frame, and
+    /// each at least the fair width (or the narrower one of a level that tests timing).
+    public static void PlanGivesFairWindows(int level)
+    {
+        var plan = PlanWindows.Of(level);
+        Assert.True(plan != null, $"level {level} has no row in the plan's timing windows; run the bench's windows --plan");
+        var frames = MoveFrames(LevelFile.Solution(level)!);
+        Assert.True(frames.SequenceEqual(plan.Moves.Select(m => m.Frame)),
+            $"level {level}: the plan's windows are for moves at frames {string.Join(", ", plan.Moves.Select(m => m.Frame))}, the solution's are at {string.Join(", ", frames)}; run the bench's windows --plan");
+        var least = plan.TestsTiming ? PlanWindows.TimingFrames : PlanWindows.FairFrames;
+        foreach (var move in plan.Moves)
+            Assert.True(move.Frames >= least, $"level {level}: the move at frame {move.Frame} has a window of {move.Frames} frames, under {least}");
+    }
+
+    /// The move shifted to the end of its window still wins; on a level that tests timing, one frame beyond
+    /// a closed end loses.
+    public static void WindowEndHolds(int level, int move, int side)
+    {
+        var window = PlanWindows.Of(level)!;
+        var planned = window.Moves[move];
+        var end = side < 0 ? planned.Earlier : planned.Later;
+        var solution = LevelFile.Solution(level)!;
+        Wins(level, ShiftMove(solution, move, end), $" with its move at frame {planned.Frame} moved {end:+0;-0;0}");
+        var closed = side < 0 ? planned.ClosedBefore : planned.ClosedAfter;
+        if (window.TestsTiming && closed)
+            Loses(level, ShiftMove(solution, move, end + side), $"with its move at frame {planned.Frame} moved {end + side:+0;-0;0}, beyond its window");
+    }
+
     public static void SolutionWins(int level)
     {
         var script = LevelFile.Solution(level);
@@ -107,6 +152,21 @@ internal static partial class LevelReplays
             return match.Groups[1].Value + Math.Max(0, int.Parse(match.Groups[2].Value) + shift) + line[match.Length..];
         }));
     }
+
+    /// The script with one move (the index-th line that opens with a frame) moved, the others left.
+    public static string ShiftMove(string script, int move, int by)
+    {
+        var index = 0;
+        return string.Join('\n', script.Split('\n').Select(line =>
+        {
+            var match = LeadingFrame().Match(line);
+            if (!match.Success || index++ != move) return line;
+            return match.Groups[1].Value + (int.Parse(match.Groups[2].Value) + by) + line[match.Length..];
+        }));
+    }
+
+    private static List<int> MoveFrames(string script) =>
+        script.Split('\n').Select(line => LeadingFrame().Match(line)).Where(m => m.Success).Select(m => int.Parse(m.Groups[2].Value)).ToList();
 
     [GeneratedRegex(@"^(\s*)(\d+)")]
     private static partial Regex LeadingFrame();

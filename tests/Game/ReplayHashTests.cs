@@ -1,6 +1,5 @@
 using System.Globalization;
 using Grimbolt.Content;
-using Grimbolt.Engine;
 using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Game;
@@ -35,7 +34,9 @@ public sealed class ReplayHashTests
 
     private static ulong ReplayHash(int level)
     {
-        using var runner = GameFixture.Level(level, script: LevelFile.Solution(level));
+        // The hashes were stored with the test ads on, whose overlay after the win is one of the objects hashed.
+        using var runner = GameFixture.Level(level, script: LevelFile.Solution(level),
+            presets: p => p.SetInt(Grimbolt.Frontend.AdSettings.TestAdsKey, 1));
         var hash = new PoseHash();
         for (var frame = 0; frame < Frames; frame++)
         {

@@ -183,8 +183,8 @@ public class StarTests
     [Fact]
     public void Behind_the_win_interstitial_the_stars_wait_until_it_is_closed()
     {
-        // By 0:08 the level's interstitial has loaded, so the win shows it over the dialog.
-        using var runner = StandingZombie(20);
+        // With the test ads, by 0:08 the level's interstitial has loaded, so the win shows it over the dialog.
+        using var runner = StandingZombie(20, p => p.SetInt(Grimbolt.Frontend.AdSettings.TestAdsKey, 1));
         WinAt(runner, 8);
         var fill = runner.Controller().dialogWin!.GetComponent<WinStars>()!;
         runner.Step();

@@ -38,6 +38,7 @@ public sealed class StoredKeyNamesTests
         { "language", Constant.LANGUAGE },
         { "levelStars3", StarProgress.Key(3) },
         { "levelStars90", StarProgress.Key(90) },
+        { "hintSeen5", HintCap.Key(5) },
     };
 
     [Theory]

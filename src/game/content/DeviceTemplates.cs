@@ -59,10 +59,10 @@ internal static class DeviceTemplates
     // ---- Families: a cart by its patrol, a pad by its leg ----
 
     /// "Traps/MovingTrap_Patrol-2.5": a cart patrolling that far (negative: to the left).
-    public static string PatrolPath(float distance) => PatrolPrefix + Number(distance);
+    public static string PatrolPath(float distance) => PatrolPrefix + InvariantNumber.Short(distance);
 
     /// "Items/MovingPad_Leg6", "Items/MovingPad_Leg6_Moving" for a pad already moving at the start.
-    public static string PadPath(float leg, bool moving) => PadPrefix + Number(leg) + (moving ? MovingSuffix : "");
+    public static string PadPath(float leg, bool moving) => PadPrefix + InvariantNumber.Short(leg) + (moving ? MovingSuffix : "");
 
     /// The recipe of a family path (as PatrolPath and PadPath write them), or null when the path names none.
     public static Action<GameObject>? FamilyRecipe(string path)
@@ -88,11 +88,9 @@ internal static class DeviceTemplates
         return null;
     }
 
-    private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
-
     private static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value)
-        && float.IsFinite(value) && Number(value) == text;
+        && float.IsFinite(value) && InvariantNumber.Short(value) == text;
 
     // ---- Traps ----
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -219,7 +218,9 @@ public static class LevelFile
         return null;
     }
 
-    private static string Vector(Vector3 v) => v.Z == 0f ? $"[{Number(v.X)},{Number(v.Y)}]" : $"[{Number(v.X)},{Number(v.Y)},{Number(v.Z)}]";
-
-    private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+    private static string Vector(Vector3 v)
+    {
+        var (x, y, z) = (InvariantNumber.Exact(v.X), InvariantNumber.Exact(v.Y), InvariantNumber.Exact(v.Z));
+        return v.Z == 0f ? $"[{x},{y}]" : $"[{x},{y},{z}]";
+    }
 }

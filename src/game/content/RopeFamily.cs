@@ -16,7 +16,7 @@ public static partial class RopeFamily
     public const int MaxLinks = 24;
 
     /// How far a touch button may sit from its anchor: inside the view from any anchor in it.
-    private const float MaxButtonOffset = 20f;
+    public const float MaxButtonOffset = 20f;
 
     private static readonly Dictionary<string, Template> Built = new(StringComparer.Ordinal);
     private static readonly Lock Guard = new();
@@ -24,8 +24,8 @@ public static partial class RopeFamily
     public static string PathOf(int links, string loadPath, Vector2? buttonOffset = null, float loadRotation = 0f)
     {
         var path = Prefix + links.ToString(CultureInfo.InvariantCulture) + "_" + loadPath.Replace('/', '_');
-        if (loadRotation != 0f) path += "_Turned" + Number(loadRotation);
-        if (buttonOffset is { } b) path += "_Button" + Number(b.X) + "_" + Number(b.Y);
+        if (loadRotation != 0f) path += "_Turned" + InvariantNumber.Short(loadRotation);
+        if (buttonOffset is { } b) path += "_Button" + InvariantNumber.Short(b.X) + "_" + InvariantNumber.Short(b.Y);
         return path;
     }
 
@@ -49,7 +49,8 @@ public static partial class RopeFamily
         }
     }
 
-    private static bool TryParse(string path, out int links, out Template load, out Vector2? button, out float turn)
+    /// The rope's parameters as its path names them; false for a path that names no rope.
+    public static bool TryParse(string path, out int links, out Template load, out Vector2? button, out float turn)
     {
         links = 0;
         load = null!;
@@ -72,8 +73,6 @@ public static partial class RopeFamily
         }
         return MathF.Abs(turn) <= 360f;
     }
-
-    private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"^Items/Rope(?<links>\d{1,3})_(?<group>[A-Za-z]+)_(?<name>[A-Za-z0-9]+)(?:_Turned(?<turn>-?\d{1,3}(?:\.\d{1,3})?))?(?:_Button(?<bx>-?\d{1,3}(?:\.\d{1,3})?)_(?<by>-?\d{1,3}(?:\.\d{1,3})?))?$", RegexOptions.CultureInvariant)]
     private static partial Regex Pattern();

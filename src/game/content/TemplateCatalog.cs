@@ -49,8 +49,9 @@ public static class TemplateCatalog
         (8, Templates.Bomb, null, 0f),
         (6, Templates.Dart, null, -90f),
         (8, Templates.Weight, null, 0f),
-        (8, Templates.Saw, new Vector2(-3f, -6f), 0f),
-        (8, Templates.Bomb, new Vector2(-3f, -6f), 0f),
+        // The button beside the load, inside the view from the middle where a new object is put.
+        (8, Templates.Saw, new Vector2(-2.5f, -2.5f), 0f),
+        (8, Templates.Bomb, new Vector2(-2.5f, -2.5f), 0f),
     ];
 
     /// The template at the path, or null (logged) when no template of the game is named so.

@@ -14,6 +14,7 @@ public sealed class BrickEntry : LevelObjectEntry
         GameObject.Destroy(item!);
         placed.Place(new LevelObjectData { path = placed.path, scale = new LevelVector(1f, 1f, 1f) });
         Log.Info("Placed " + placed.path);
+        LevelEditor.instance?.Placed(placed);
         return placed;
     }
 }

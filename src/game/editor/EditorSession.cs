@@ -17,8 +17,18 @@ public sealed class EditorSession
     /// The designer's level the gameplay scene plays instead of a shipped one; null when none is.
     public Playtest? playtest;
 
-    /// The name the file panel offers for saving.
-    public string fileName = "";
+    /// The open document: name, file, format, what was last saved.
+    public readonly OpenDocument document = new();
+
+    /// The open document's undo history; made when the editor first starts.
+    public EditHistory? history;
+
+    /// The name the file panel offers for saving: the open document's.
+    public string fileName
+    {
+        get => document.name;
+        set => document.name = value;
+    }
 
     public static EditorSession Current => GameEngine.Current.Service<EditorSession>();
 }

@@ -3,8 +3,8 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Editor;
 
-/// Makes a placed object jump from cell to cell of the grid while the pointer drags it: it lands on
-/// the cell under the pointer, wherever on the object it was grabbed.
+/// Makes a placed object jump from cell to cell of the grid while the pointer drags it, keeping the
+/// place at which it was grabbed: a brick held by its middle stays held by its middle.
 public sealed class GridObject : Behaviour
 {
     public GridSystem? gridSystem;
@@ -23,11 +23,15 @@ public sealed class GridObject : Behaviour
     /// so a click that only selects it leaves it where it is.
     public void FollowPointer()
     {
-        if (GetComponent<LevelObjectController>() is { IsDragging: false }) return;
+        var placed = GetComponent<LevelObjectController>();
+        if (placed is { IsDragging: false }) return;
         var camera = Camera.Main;
         if (gridSystem == null || camera == null) return;
         var pointer = camera.ScreenToWorldPoint(Input.MousePosition);
-        var cell = gridSystem.GetCoordinates(new Vector2(pointer.X, pointer.Y));
+        var grab = placed == null ? Vector2.Zero : new Vector2(placed.positionOffset.X, placed.positionOffset.Y);
+        // Where the object would be, less the half footprint: the centre of its lower-left cell.
+        var wanted = new Vector2(pointer.X, pointer.Y) + grab - offset - gridSystem.cellSize * (size - Vector2.One) * 0.5f;
+        var cell = gridSystem.GetCoordinates(wanted);
         var snapped = gridSystem.GetPosition(cell, size, offset);
         Transform.Position = new Vector3(snapped, Transform.Position.Z);
     }

@@ -38,13 +38,20 @@ public sealed class ImportDialog : Dialog
             Say("The pasted text is not a level document. Nothing was changed.");
             return;
         }
-        if (!LevelEditor.LoadLevel(data))
+        var shipped = LevelEditor.IsShippedFormat(text);
+        var editor = LevelEditor.instance;
+        if (editor == null) return;
+        editor.AskBeforeDropping(() =>
         {
-            Say(LevelEditor.instance?.report ?? "Nothing was loaded.");
-            return;
-        }
-        Say("");
-        Close();
+            if (!LevelEditor.LoadLevel(data))
+            {
+                Say(editor.report);
+                return;
+            }
+            editor.Imported(shipped);
+            Say("");
+            Close();
+        });
     }
 
     /// Opens the game's own level of the number in the number field.
@@ -65,14 +72,19 @@ public sealed class ImportDialog : Dialog
         }
         var problems = new List<string>();
         var data = files.Read(text, $"level{number}.json", problems);
-        if (data == null || !LevelEditor.LoadLevel(data))
+        if (LevelEditor.instance is not { } editor) return;
+        editor.AskBeforeDropping(() =>
         {
-            Say($"Level {number} could not be opened: {(problems.Count > 0 ? problems[0] : LevelEditor.instance?.report)}");
-            return;
-        }
-        EditorSession.Current.fileName = "level" + number;
-        Say("");
-        Close();
+            if (data == null || !LevelEditor.LoadLevel(data))
+            {
+                Say($"Level {number} could not be opened: {(problems.Count > 0 ? problems[0] : editor.report)}");
+                return;
+            }
+            // A shipped level opens as the game's file: saved, it stays in the game's format.
+            editor.Opened("level" + number, null, shippedFormat: true);
+            Say("");
+            Close();
+        });
     }
 
     private void Say(string message)

@@ -11,10 +11,15 @@ public sealed class LevelData
 
     public string ToJsonString() => JsonRecord.Serialize(this);
 
-    /// Parses a document; null (logged) when the text is not a JSON object.
+    /// Why the last text that was no document was refused: where in it, and which field.
+    public static string LastProblem { get; private set; } = "";
+
+    /// Parses a document; null (logged, the reason in LastProblem) when the text is not a JSON
+    /// object of this shape. An element without "scale" is at scale 1.
     public static LevelData? Create(string source)
     {
-        var data = JsonRecord.Deserialize<LevelData>(source);
+        var data = JsonRecord.Deserialize<LevelData>(source, out var problem);
+        LastProblem = problem;
         if (data == null) return null;
         data.background ??= "";
         data.objects ??= new List<LevelObjectData>();

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.EngineUI;
@@ -9,16 +7,17 @@ using Grimbolt.Gameplay;
 namespace Grimbolt.Editor;
 
 /// The level editor's controller, one per editor scene. It adopts the scene's placeable objects,
-/// builds a level document from the placed objects and rebuilds them from one, saves, lists, removes
-/// and mails level files, test-plays a level, holds the current background, offers the catalogues
-/// to the palettes and asks "Quit ?" on the back key.
+/// builds the level document from the placed objects and rebuilds them from one, keeps the open
+/// document's name, unsaved changes and undo history, and asks before any of them is dropped. The
+/// file work, mail, test play, catalogues and selection each have a class of their own.
 public sealed class LevelEditor : Behaviour
 {
     public const string SceneName = "LevelEditor";
-    public const string LevelFolderName = "Data";
+    public const string LevelFolderName = LevelFolder.Name;
     public const string DefaultBackgroundPath = "Background/Level1/lv1";
     public const string QuitQuestion = "Quit ?";
-    public const string MailSubject = "Sandmire";
+    public const string SaveQuestion = "Save changes?";
+    public const string MailSubject = LevelMail.Subject;
 
     /// More objects than this in one document is not a level; loading it would stall the editor.
     public const int MaxObjects = 2000;
@@ -42,6 +41,9 @@ public sealed class LevelEditor : Behaviour
     /// The game's level files, for opening shipped levels and writing documents out in their format.
     public ILevelFileFormat? levelFiles;
 
+    /// The rope family, for shaping ropes: their links and their button's place.
+    public IRopeShapes? ropes;
+
     /// The grid objects snap to while dragged, and the folder of the templates that do ("Bricks/").
     public GridSystem? grid;
     public string gridFolder = "Bricks/";
@@ -49,18 +51,28 @@ public sealed class LevelEditor : Behaviour
     /// Whether they snap now (the tool box switches it).
     public bool snapToGrid = true;
 
+    /// The box a press on the empty level draws to select several objects.
+    public SelectionBox? selectionBox;
+
     // ---- State ----
 
     public int backgroundId;
     public string backgroundPath = DefaultBackgroundPath;
     public LevelObjectController? selectedObject;
 
+    /// The objects selected together.
+    public readonly EditorSelection selection = new();
+
     /// Elements of the loaded document that name no template the game has (or one that cannot be
     /// placed). They are not shown, but saving writes them back, so opening a level never loses them.
     public readonly List<LevelObjectData> unresolved = new();
 
-    /// What the last file or document operation came to, in words, for the windows' status lines.
+    /// What the last operation came to, in words; the status line shows it until the next one.
     public string report = "";
+
+    /// Notices the document's changes and undoes and redoes them.
+    public DocumentChanges Changes => changes ??= new DocumentChanges(this);
+    private DocumentChanges? changes;
 
     /// The controller of the running editor scene; it belongs to the engine that set it.
     public static LevelEditor? instance
@@ -83,6 +95,11 @@ public sealed class LevelEditor : Behaviour
         set => EditorSession.Current.tempData = value;
     }
 
+    /// The open document: its name, file, format and what was last saved.
+    public OpenDocument Document => EditorSession.Current.document;
+
+    public EditHistory History => EditorSession.Current.history ??= new EditHistory(DocumentText());
+
     /// Runs when the scene is made, before any of its components starts.
     protected override void Awake()
     {
@@ -93,21 +110,40 @@ public sealed class LevelEditor : Behaviour
 
     protected override void Start()
     {
-        // Back from a test play: the level is the editor's again.
+        // Back from a test play: the level is the editor's again, with its name, changes and history.
         EditorSession.Current.playtest = null;
         if (tempData != null) LoadLevel(LevelData.Create(tempData));
         Input.SimulateMouseWithTouches = true;
         GetFiles();
+        var text = Changes.Seen();
+        Document.savedText ??= text;
+        if (EditorSession.Current.history == null) EditorSession.Current.history = new EditHistory(text);
+        else History.Restate(text);
     }
 
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) AskQuit();
-        if (Input.GetKeyDown(KeyCode.Delete) && !Typing()) ObjectControlPanel.instance?.Remove();
-        if (Input.GetMouseButtonDown(0) && !PressedOnPlacedObject()) ObjectControlPanel.instance?.Drop();
+        if (!Typing()) EditorKeys.Read(this);
+        if (Input.GetMouseButtonDown(0) && !PressedOnPlacedObject())
+        {
+            if (!Input.ShiftHeld) DropSelection();
+            selectionBox?.Begin();
+        }
     }
 
-    /// A press on the empty level lets go of the selected object, as a designer expects.
+    protected override void LateUpdate()
+    {
+        if (!Input.GetMouseButton(0)) Changes.Note();
+    }
+
+    /// Whether the document differs from what was last saved or opened.
+    public bool HasUnsavedChanges => Document.IsChanged(DocumentText());
+
+    /// The unsaved mark as last seen (cheap enough for every frame's title).
+    public bool ShowsUnsavedMark => Changes.ShowsUnsavedMark;
+
+    /// A press on the empty level lets go of the selected objects, as a designer expects.
     private static bool PressedOnPlacedObject()
     {
         if (Camera.Main is not { } camera) return false;
@@ -116,12 +152,44 @@ public sealed class LevelEditor : Behaviour
         return hit != null && (hit.GetComponent<LevelObjectController>() != null || hit.GetComponent<PlacedPart>() != null || hit.GetComponent<TargetController>() != null);
     }
 
-    /// The back key: asks "Quit ?", or takes the question away when it is asked.
+    internal void DropSelection()
+    {
+        ObjectControlPanel.instance?.Drop();
+        selection.Clear();
+    }
+
+    /// The back key: asks "Quit ?" ("Save changes?" while there are any), or takes the question away.
     public void AskQuit()
     {
         if (alert == null) return;
         if (alert.IsShown) alert.Close();
+        else if (HasUnsavedChanges) AskBeforeDropping(Application.Quit);
         else alert.Open(QuitQuestion, Application.Quit);
+    }
+
+    /// Runs an operation that drops the document's changes: at once when there are none, otherwise
+    /// after "Save changes?": Yes saves first (and goes on only when that worked), No drops them,
+    /// Cancel keeps everything as it is.
+    public void AskBeforeDropping(Action drop)
+    {
+        if (!HasUnsavedChanges || alert == null)
+        {
+            drop();
+            return;
+        }
+        alert.Ask(SaveQuestion, () =>
+        {
+            if (SaveOpenDocument()) drop();
+        }, drop);
+    }
+
+    /// Saves under the document's own file; a document that has none is named in the file panel first.
+    public bool SaveOpenDocument()
+    {
+        if (Document.path != null && Document.name.Length > 0) return Save(Document.name);
+        report = "Give the level a name in the file panel and press Save.";
+        SavePanel.instance?.Open();
+        return false;
     }
 
     // Delete edits a text field that is being typed in; only otherwise does it remove the object.
@@ -148,9 +216,11 @@ public sealed class LevelEditor : Behaviour
         return controller;
     }
 
-    /// A newly placed object of the grid's folder snaps to the grid, over as many cells as its box covers.
+    /// A newly placed object of the grid's folder snaps to the grid, over as many cells as its box
+    /// covers; a rope's button is given its own handle.
     public void Adopted(LevelObjectController placed)
     {
+        RopeEditing.Adopt(this, placed);
         if (grid == null || gridFolder.Length == 0 || !placed.path.StartsWith(gridFolder, StringComparison.Ordinal)) return;
         var snap = placed.GetComponent<GridObject>() ?? placed.GameObject.AddComponent<GridObject>();
         snap.gridSystem = grid;
@@ -195,10 +265,13 @@ public sealed class LevelEditor : Behaviour
         selectedObject = levelObject;
     }
 
+    /// A newly placed object is the one selected, so the designer can move and turn it at once.
+    public void Placed(LevelObjectController placed) => SelectionActions.Placed(this, placed);
+
     /// Removes every placed object that may be removed, and the objects the editor could not show.
     public void Clear()
     {
-        ObjectControlPanel.instance?.Drop();
+        DropSelection();
         foreach (var placed in PlacedObjects())
         {
             if (placed.isRemovable) placed.Discard();
@@ -213,397 +286,178 @@ public sealed class LevelEditor : Behaviour
     public bool IsOverTrash(Vector2 screenPoint) =>
         trash is { ActiveInHierarchy: true } && trash.GetComponent<RectTransform>() is { } area && area.ScreenRect.Contains(screenPoint);
 
+    public List<LevelObjectController> Duplicate() => SelectionActions.Duplicate(this);
+
+    public void Nudge(Vector2 step) => SelectionActions.Nudge(this, step);
+
+    public bool Undo() => Changes.Undo();
+
+    public bool Redo() => Changes.Redo();
+
     // ---- Documents ----
 
-    /// The scene as a document; its text is kept in tempData and logged.
-    public LevelData GetLevelData()
+    /// The scene as a document.
+    public LevelData BuildDocument()
     {
         var data = new LevelData { backgroundId = backgroundId, background = backgroundPath };
         foreach (var placed in PlacedObjects()) data.objects.Add(placed.GetObjectData());
         data.objects.AddRange(unresolved);
+        return data;
+    }
+
+    public string DocumentText() => BuildDocument().ToJsonString();
+
+    /// The scene as a document; its text is kept in tempData and logged.
+    public LevelData GetLevelData()
+    {
+        var data = BuildDocument();
         var text = data.ToJsonString();
         tempData = text;
         Log.Info("data: " + text);
         return data;
     }
 
-    /// Saves the scene as the level file fileName + ".json" ("level.json" for an empty name), replacing
-    /// a file of that name. The file is written whole or not at all: a failed save leaves an older
-    /// file of that name as it was. False (with the reason in report) when nothing was saved.
-    public bool Save(string fileName)
-    {
-        var text = GetLevelData().ToJsonString() + "\n";
-        return WriteLevelFile((fileName.Length == 0 ? "level" : fileName) + ".json", text, "Saved");
-    }
+    public static string FileNameFor(string name) => DocumentFiles.FileNameFor(name);
 
-    /// Writes the scene out as a level file of the game's own format, fileName + ".level.json".
-    public bool Export(string fileName)
-    {
-        if (levelFiles == null)
-        {
-            report = "This editor cannot write game level files.";
-            return false;
-        }
-        var data = GetLevelData();
-        var written = WriteLevelFile((fileName.Length == 0 ? "level" : fileName) + ".level.json", levelFiles.Write(data), "Written as a game level file:");
-        if (written && ScaledObjects(data) is > 0 and var scaled) report += $" (the game plays its {scaled} scaled object(s) at their template's size)";
-        return written;
-    }
+    /// Saves the scene as the level file fileName + ".json" ("level.json" for an empty name), in the
+    /// format the document was read from, replacing a file of that name, whole or not at all.
+    public bool Save(string fileName) => DocumentFiles.Save(this, fileName);
 
-    /// The game places a level's objects at their template's size; a designer is told which are not.
-    public static int ScaledObjects(LevelData data) => data.objects.Count(o => o.scale.ToVector3() != Vector3.One);
+    public bool Export(string fileName, int? number = null) => DocumentFiles.Export(this, fileName, number);
 
-    private bool WriteLevelFile(string name, string text, string done)
-    {
-        if (!IsBareFileName(name))
-        {
-            Log.Error($"Level file name refused: \"{name}\" is not a plain file name.");
-            report = $"\"{name}\" is not a plain file name; nothing was saved.";
-            return false;
-        }
-        var path = GetPath(name);
-        if (path == null) return false;
-        var temporary = Path.Combine(Path.GetDirectoryName(path)!, "." + name + TemporarySuffix);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            TryDelete(temporary);
-            Log.Error($"Saving {path}: {e.Message}");
-            report = $"Could not save {name}: {e.Message}";
-            return false;
-        }
-        report = $"{done} {name}";
-        Log.Info(report + " in " + Path.GetDirectoryName(path));
-        return true;
-    }
+    public static int ScaledObjects(LevelData data) => TestPlay.ScaledObjects(data);
 
-    // A file being written is named after its level with a dot in front; a failed save leaves none.
-    private const string TemporarySuffix = ".saving";
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove {path}: {e.Message}");
-        }
-    }
-
-    /// The full paths of the files in the level folder, whatever their extension, in the order the file
-    /// system gives; empty (with the reason in report) when the folder cannot be read.
     public string[] GetFiles()
     {
-        try
-        {
-            return Directory.GetFiles(GetPath()).Where(f => !IsTemporary(Path.GetFileName(f))).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Listing the level folder: {e.Message}");
-            report = $"Cannot read the level folder: {e.Message}";
-            return [];
-        }
+        var files = LevelFolder.List(out var problem);
+        if (problem.Length > 0) report = problem;
+        return files;
     }
-
-    private static bool IsTemporary(string name) => name.StartsWith('.') && name.EndsWith(TemporarySuffix, StringComparison.Ordinal);
 
     /// Deletes the file if it exists.
     public static bool Remove(string fileName)
     {
-        try
-        {
-            if (File.Exists(fileName)) File.Delete(fileName);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Deleting {fileName}: {e.Message}");
-            SetReport($"Could not delete {Path.GetFileName(fileName)}: {e.Message}");
-            return false;
-        }
+        if (LevelFolder.Remove(fileName, out var problem)) return true;
+        SetReport(problem);
+        return false;
     }
 
-    /// Reads a level file (a document, or a level file of the game's own format) and rebuilds the scene
-    /// from it. A file that cannot be read or holds no level changes nothing.
+    /// Reads a level file (a document, or a level file of the game's own format) and rebuilds the
+    /// scene from it; it becomes the open document, named after the file. A file that cannot be read
+    /// or holds no level changes nothing.
     public static bool LoadLevel(string path)
     {
-        var data = ReadLevelFile(path);
-        return data != null && LoadLevel(data);
+        var data = ReadLevelFile(path, out var shipped);
+        return data != null && instance is { } editor && editor.OpenFile(path, data, shipped);
     }
 
-    /// A file's text, or null with the reason logged (under what was being done) and in the report.
-    private static string? ReadReported(string path, string doing)
+    /// Shows a document read from a file of the level folder as the open document.
+    public bool OpenFile(string path, LevelData data, bool shippedFormat)
     {
-        try
-        {
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"{doing} {path}: {e.Message}");
-            SetReport($"Could not read {Path.GetFileName(path)}: {e.Message}");
-            return null;
-        }
+        if (!LoadLevel(data)) return false;
+        Opened(Path.GetFileNameWithoutExtension(path), path, shippedFormat);
+        return true;
+    }
+
+    /// The scene now shows a document read from outside: it starts clean, with no history.
+    public void Opened(string name, string? path, bool shippedFormat)
+    {
+        var text = Changes.Seen();
+        Document.Settle(text, name, path, shippedFormat);
+        if (path == null) Document.path = null;
+        Document.winningMoves = null;
+        History.Reset(text);
+        SavePanel.instance?.ShowName(name);
+    }
+
+    /// A pasted document replaced the scene: a change like any other (undone like one), with no file
+    /// and no name yet, so no save puts it over the file of the level it replaced.
+    public void Imported(bool shippedFormat)
+    {
+        Document.path = null;
+        Document.name = "";
+        Document.shippedFormat = shippedFormat;
+        SavePanel.instance?.ShowName("");
     }
 
     /// The level a file holds, or null (the reason in report).
-    public static LevelData? ReadLevelFile(string path)
-    {
-        if (ReadReported(path, "Reading") is not { } text) return null;
-        var data = ReadText(text, Path.GetFileName(path));
-        if (data == null) SetReport($"{Path.GetFileName(path)} holds no level.");
-        return data;
-    }
+    public static LevelData? ReadLevelFile(string path) => ReadLevelFile(path, out _);
+
+    public static LevelData? ReadLevelFile(string path, out bool shippedFormat) => LevelLoader.ReadFile(instance, path, out shippedFormat);
+
+    public static bool IsShippedFormat(string text) => LevelLoader.IsShippedFormat(instance, text);
 
     /// A level document's text, or a level file of the game's own format, as a document; null when it is neither.
-    public static LevelData? ReadText(string text, string source)
-    {
-        var files = instance?.levelFiles;
-        if (files != null && files.IsLevelFile(text))
-        {
-            var problems = new List<string>();
-            var read = files.Read(text, source, problems);
-            if (read != null && problems.Count > 0) SetReport($"{source}: {problems.Count} problem(s), the first: {problems[0]}");
-            return read;
-        }
-        return LevelData.Create(text);
-    }
+    public static LevelData? ReadText(string text, string source) => LevelLoader.ReadText(instance, text, source);
 
     /// Replaces the placed objects and the background with the document's. No document: nothing
     /// happens; so too for a document of more than MaxObjects objects, which is no level.
     public static bool LoadLevel(LevelData? data)
     {
-        var editor = instance;
         if (data == null) return false;
-        if (editor == null)
-        {
-            Log.Error("No level editor is running to load the level into.");
-            return false;
-        }
-        if (data.objects.Count > MaxObjects)
-        {
-            editor.report = $"The level has {data.objects.Count} objects; the editor takes at most {MaxObjects}. Nothing was loaded.";
-            Log.Error(editor.report);
-            return false;
-        }
-        ObjectControlPanel.instance?.Drop();
-        foreach (var placed in editor.PlacedObjects()) placed.Discard();
-        editor.unresolved.Clear();
-        var problems = new List<string>();
-        if (!string.IsNullOrEmpty(data.background)) editor.ShowBackground(data.background, problems);
-        var placedCount = 0;
-        foreach (var element in data.objects)
-        {
-            if (editor.Rebuild(element, problems)) placedCount++;
-            else editor.unresolved.Add(element);
-        }
-        editor.report = problems.Count == 0
-            ? $"Loaded {placedCount} objects."
-            : $"Loaded {placedCount} objects; {problems.Count} problem(s): {string.Join("; ", problems.Take(3))}{(problems.Count > 3 ? "; ..." : "")}";
-        if (problems.Count > 0) Log.Warning("Loading a level: " + editor.report);
-        else Log.Info(editor.report);
-        return true;
+        if (instance is { } editor) return LevelLoader.Load(editor, data);
+        Log.Error("No level editor is running to load the level into.");
+        return false;
     }
 
-    /// The background path becomes the level's even when no picture is found for it, so saving keeps it.
-    private void ShowBackground(string path, List<string> problems)
-    {
-        backgroundPath = path;
-        var sprite = Resources.Load<Sprite>(path);
-        if (sprite == null) problems.Add($"no background picture \"{path}\"");
-        else if (background != null) background.Sprite = sprite;
-    }
+    // ---- Mail, test play, catalogues, the level folder ----
 
-    private bool Rebuild(LevelObjectData element, List<string> problems)
-    {
-        var template = element.path.Length == 0 ? null : Resources.Load<Template>(element.path);
-        if (template == null)
-        {
-            problems.Add($"unknown template \"{element.path}\", kept unseen");
-            return false;
-        }
-        var go = template.Instantiate();
-        var item = go.GetComponent<Item>();
-        if (item == null)
-        {
-            GameObject.Destroy(go);
-            problems.Add($"\"{element.path}\" cannot be placed, kept unseen");
-            return false;
-        }
-        var controller = go.AddComponent<LevelObjectController>();
-        controller.Load(item);
-        controller.Load(element);
-        GameObject.Destroy(item);
-        return true;
-    }
-
-    // ---- Mail ----
-
-    /// Opens the user's mail app with a message holding the level file's text.
     public static bool SendMail(string file)
     {
-        if (ReadReported(file, "Mailing") is not { } text) return false;
-        var recipient = instance?.mailRecipient ?? EditorSettings.MailRecipient;
-        var link = "mailto:" + recipient + "?subject=" + MyEscapeURL(MailSubject) + "&body=" + MyEscapeURL(text);
-        var opened = Application.OpenUrl(link);
-        Log.Info("Send email " + link);
-        SetReport(opened ? $"Mail with {Path.GetFileName(file)} handed to the mail app." : "No mail app took the level.");
-        return opened;
+        var sent = LevelMail.Send(file, instance?.mailRecipient ?? EditorSettings.MailRecipient, out var message);
+        SetReport(message);
+        return sent;
     }
 
-    /// Escapes a text for a mail link: every byte of its UTF-8 outside the printable range, and the
-    /// characters a link gives a meaning to, become "%" and two lowercase hex digits; spaces become "%20".
-    public static string MyEscapeURL(string url)
-    {
-        var escaped = new StringBuilder(url.Length * 3);
-        foreach (var b in Encoding.UTF8.GetBytes(url))
-        {
-            if (b == (byte)' ') escaped.Append('+');
-            else if (b < 32 || b > 126 || Reserved.Contains((char)b)) escaped.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
-            else escaped.Append((char)b);
-        }
-        return escaped.Replace("+", "%20").ToString();
-    }
+    public static string MyEscapeURL(string url) => LevelMail.MyEscapeURL(url);
 
-    private const string Reserved = "@&;:<>=?'/\\!#%+$,{}|^[]\"`";
-
-    // ---- Test play ----
-
-    /// Test-plays the scene as it stands.
+    /// Test-plays the scene as it stands, as the level number it will ship as when it has one.
     public static void Play()
     {
-        var editor = instance;
-        if (editor == null) return;
-        StartPlaytest(editor.GetLevelData(), EditorSession.Current.fileName);
+        if (instance is { } editor) TestPlay.Start(editor, editor.GetLevelData(), editor.Document.name, editor.LevelNumber());
     }
 
-    /// Test-plays a level file: it is loaded into the editor (as Load does), then the gameplay scene
-    /// plays it as a level of its own, and leaving that comes back to the editor with it still loaded.
+    /// The number the level will ship as: the file panel's level number, or that of a document
+    /// named like a game level ("level34"); none otherwise.
+    public int? LevelNumber()
+    {
+        var typed = SavePanel.instance?.levelNumber?.text.Trim() ?? "";
+        if (typed.Length == 0 && Document.name.StartsWith("level", StringComparison.Ordinal)) typed = Document.name["level".Length..];
+        return int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= Constant.LastLevel ? n : null;
+    }
+
+    /// Test-plays a level file: it becomes the open document (as Load does, asking first when the
+    /// open one has unsaved changes), then the gameplay scene plays it.
     public static bool Play(string path)
     {
-        var data = ReadLevelFile(path);
-        if (data == null || !LoadLevel(data)) return false;
-        StartPlaytest(data, Path.GetFileNameWithoutExtension(path));
+        var data = ReadLevelFile(path, out var shipped);
+        return data != null && instance is { } editor && editor.PlayFile(path, data, shipped);
+    }
+
+    public bool PlayFile(string path, LevelData data, bool shippedFormat)
+    {
+        if (!OpenFile(path, data, shippedFormat)) return false;
+        TestPlay.Start(this, data, Path.GetFileNameWithoutExtension(path), LevelNumber());
         return true;
     }
 
-    private static void StartPlaytest(LevelData data, string name)
-    {
-        var editor = instance;
-        // The editor's scene comes back when the test play ends.
-        editor?.GetLevelData();
-        var asset = new AssetLevelData { background = string.IsNullOrEmpty(data.background) ? null : Resources.Load<Sprite>(data.background) };
-        foreach (var element in data.objects)
-        {
-            var template = element.path.Length == 0 ? null : Resources.Load<Template>(element.path);
-            if (template == null)
-            {
-                Log.Warning($"Test play of {name}: unknown template \"{element.path}\" left out");
-                continue;
-            }
-            asset.Add(new LevelObject
-            {
-                objectTemplate = template,
-                position = element.pos.ToVector3(),
-                rotation = element.rot.ToVector3(),
-                scale = element.scale.ToVector3(),
-                target = element.target.ToVector3(),
-                movingMode = element.movingMode,
-            });
-        }
-        var world = editor?.WorldOf(data.background) ?? 0;
-        EditorSession.Current.playtest = new Playtest(asset, world, name);
-        Log.Info($"Test play of {name}: {data.objects.Count} objects");
-        if (ScaledObjects(data) is > 0 and var scaled) Log.Warning($"Test play of {name}: {scaled} scaled object(s) play at their template's size, as the game places them");
-        SceneManager.LoadScene("GamePlay");
-    }
+    public int WorldOf(string backgroundResource) => TestPlay.WorldOf(levelObjects, backgroundResource);
 
-    /// The world (0..2) whose catalogue the background comes from; 0 when none does.
-    public int WorldOf(string backgroundResource)
-    {
-        for (var i = 0; i < levelObjects.Length; i++)
-        {
-            var folder = levelObjects[i].backgroundPath;
-            if (folder.Length > 0 && backgroundResource.StartsWith(folder, StringComparison.Ordinal)) return Math.Min(i, 2);
-        }
-        return 0;
-    }
-
-    // ---- Catalogues ----
-
-    public Sprite[] GetBackgrounds(int level) => Catalogue(level)?.backgrounds ?? [];
-    public string GetBackgroundPath(int level) => Catalogue(level)?.backgroundPath ?? "";
-    public LevelItemData[] GetBricks(int level) => Catalogue(level)?.bricks ?? [];
+    public Sprite[] GetBackgrounds(int level) => PaletteCatalogues.Backgrounds(levelObjects, level);
+    public string GetBackgroundPath(int level) => PaletteCatalogues.BackgroundPath(levelObjects, level);
+    public LevelItemData[] GetBricks(int level) => PaletteCatalogues.Bricks(levelObjects, level);
     public LevelItemData[] GetItems() => items.items;
 
-    private LevelObjectList? Catalogue(int level)
-    {
-        if (level >= 1 && level <= levelObjects.Length) return levelObjects[level - 1];
-        Log.Error($"No catalogue number {level}; the editor has {levelObjects.Length}.");
-        return null;
-    }
+    public static string GetPath() => LevelFolder.GetPath();
 
-    // ---- The level folder ----
-
-    /// The level folder "Data" of the data folder, created when missing.
-    public static string GetPath()
-    {
-        var folder = Path.Combine(Application.PersistentDataPath, LevelFolderName);
-        Directory.CreateDirectory(folder);
-        Log.Info("path: " + folder);
-        return folder;
-    }
-
-    /// The level folder joined with a bare file name. A name that would lead out of the folder
-    /// (a separator, "..", a rooted path) is refused: logged, and null returned.
     public static string? GetPath(string? fileName)
     {
-        if (!IsBareFileName(fileName))
-        {
-            Log.Error($"Level file name refused: \"{fileName}\" is not a plain file name.");
-            return null;
-        }
-        try
-        {
-            return Path.Combine(GetPath(), fileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"The level folder cannot be made: {e.Message}");
-            SetReport($"The level folder cannot be made: {e.Message}");
-            return null;
-        }
+        var path = LevelFolder.GetPath(fileName, out var problem);
+        if (path == null && LevelFolder.IsBareFileName(fileName)) SetReport(problem);
+        return path;
     }
 
-    public static bool IsBareFileName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? fileName) =>
-        !string.IsNullOrEmpty(fileName)
-        && fileName != "." && fileName != ".."
-        && !fileName.Contains('/') && !fileName.Contains('\\') && !fileName.Contains('\0')
-        && !Path.IsPathRooted(fileName)
-        && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && !IsReservedOnWindows(fileName);
-
-    // Names Windows keeps for devices (with any extension), and names it would silently trim: a level
-    // saved under one could not be opened, or would land under another name, on a Windows machine.
-    private static bool IsReservedOnWindows(string fileName)
-    {
-        if (fileName.EndsWith('.') || fileName.EndsWith(' ')) return true;
-        var stem = fileName.Split('.')[0].TrimEnd(' ').ToUpperInvariant();
-        return stem is "CON" or "PRN" or "AUX" or "NUL"
-            || (stem.Length == 4 && (stem.StartsWith("COM", StringComparison.Ordinal) || stem.StartsWith("LPT", StringComparison.Ordinal)) && stem[3] is >= '1' and <= '9');
-    }
+    public static bool IsBareFileName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? fileName) => LevelFolder.IsBareFileName(fileName);
 
     private static void SetReport(string text)
     {

@@ -41,6 +41,8 @@ public sealed class LevelObjectController : Behaviour
 
     private bool pressedWhileSelected;
     private bool dragged;
+    private bool draggedInGroup;
+    private Vector3 groupAnchor;
     private Vector2 pressScreen;
 
     /// True from the moment a press on the object has moved far enough to drag it, until it is let go.
@@ -55,7 +57,9 @@ public sealed class LevelObjectController : Behaviour
     {
         path = item.path;
         PlacedShape.MakeStill(GameObject);
-        if (GetComponent<BoxCollider2D>() == null)
+        // An object whose own box is a trigger has it switched off with its other areas: it is given
+        // a touch box like an object without one, or it could not be picked at all.
+        if (GetComponent<BoxCollider2D>() is not { Enabled: true })
         {
             touchBox = GameObject.AddComponent<BoxCollider2D>();
             touchBox.IsTrigger = true;
@@ -127,6 +131,13 @@ public sealed class LevelObjectController : Behaviour
             rotationAtHint = Transform.Rotation;
             hasEulerHint = true;
         }
+    }
+
+    /// Moves the handle so the record's target reads the given offset.
+    public void SetTarget(Vector3 offset)
+    {
+        if (target == null) return;
+        target.SetPosition(HandleLocal(offset));
     }
 
     private Vector3 TargetOffset()
@@ -213,8 +224,9 @@ public sealed class LevelObjectController : Behaviour
     protected override void OnMouseDrag() => PointerDrag();
     protected override void OnMouseUp() => PointerUp();
 
-    /// A press selects the object. A press on the selected object deselects it when it is let go
-    /// without moving (a second click); dragged, the object stays selected.
+    /// A press selects the object (with Shift, adds it to the selection or takes it out). A press on
+    /// the selected object deselects it when it is let go without moving (a second click), and when
+    /// it starts a drag, which still moves it. A drag on one of several selected objects moves them all.
     public void PointerDown()
     {
         var pointer = PointerWorld();
@@ -223,8 +235,17 @@ public sealed class LevelObjectController : Behaviour
         pressScreen = PointerScreen();
         dragged = false;
         var panel = ObjectControlPanel.instance;
+        var selection = LevelEditor.instance?.selection;
+        draggedInGroup = selection != null && selection.Count > 1 && selection.Contains(this) && !Input.ShiftHeld;
+        groupAnchor = p;
+        if (Input.ShiftHeld && panel != null)
+        {
+            panel.Toggle(this);
+            pressedWhileSelected = false;
+            return;
+        }
         pressedWhileSelected = panel != null && panel.activeObject == this;
-        if (panel != null && !pressedWhileSelected) panel.Select(this);
+        if (panel != null && !pressedWhileSelected && !draggedInGroup) panel.Select(this);
     }
 
     /// Follows the pointer in x and y; z stays.
@@ -235,6 +256,9 @@ public sealed class LevelObjectController : Behaviour
         {
             dragged = true;
             LevelEditor.instance?.ShowTrash(true);
+            var panel = ObjectControlPanel.instance;
+            if (pressedWhileSelected && !draggedInGroup && panel != null && panel.activeObject == this) panel.Select(this);
+            pressedWhileSelected = false;
         }
         var pointer = PointerWorld();
         Transform.Position = new Vector3(pointer.X + positionOffset.X, pointer.Y + positionOffset.Y, Transform.Position.Z);
@@ -260,12 +284,26 @@ public sealed class LevelObjectController : Behaviour
             panel.Select(this);
         }
         dragged = false;
+        draggedInGroup = false;
         pressedWhileSelected = false;
     }
 
     private static Vector2 PointerScreen() => new(Input.MousePosition.X, Input.MousePosition.Y);
 
     private static Vector3 PointerWorld() => Camera.Main?.ScreenToWorldPoint(Input.MousePosition) ?? Vector3.Zero;
+
+    /// The others of a group dragged by this object follow it, snapped or not, by as much as it moved.
+    protected override void LateUpdate()
+    {
+        if (!dragged || !draggedInGroup || LevelEditor.instance is not { } editor) return;
+        var moved = Transform.Position - groupAnchor;
+        groupAnchor = Transform.Position;
+        if (moved == Vector3.Zero) return;
+        foreach (var other in editor.selection.Objects)
+        {
+            if (other != this) other.Transform.Position += new Vector3(moved.X, moved.Y, 0f);
+        }
+    }
 
     /// Once before its first frame the object's animation stops.
     protected override void Start()

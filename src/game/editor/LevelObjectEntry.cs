@@ -36,6 +36,7 @@ public class LevelObjectEntry : Behaviour
         placed.Load(item!);
         GameObject.Destroy(item!);
         Log.Info("Placed " + placed.path);
+        LevelEditor.instance?.Placed(placed);
         return placed;
     }
 
@@ -55,10 +56,16 @@ public class LevelObjectEntry : Behaviour
         return go.AddComponent<LevelObjectController>();
     }
 
-    /// The part of a template's name after its folder ("Saw" of "Traps/Saw").
+    /// The part of a template's name after its folder ("Saw" of "Traps/Saw"); a rope by its shape
+    /// ("Rope 8: Saw, button"), as its path is longer than a palette line.
     public static string ShortName(Template? template)
     {
         if (template == null) return "";
+        if (LevelEditor.instance?.ropes is { } ropes && ropes.TryRead(template.Name, out var rope))
+        {
+            var load = rope.LoadPath[(rope.LoadPath.IndexOf('/') + 1)..];
+            return $"Rope {rope.Links}: {load}{(rope.Turn != 0f ? ", turned" : "")}{(rope.Button != null ? ", button" : "")}";
+        }
         var slash = template.Name.IndexOf('/');
         return slash < 0 ? template.Name : template.Name[(slash + 1)..];
     }

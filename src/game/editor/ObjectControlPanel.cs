@@ -36,16 +36,47 @@ public sealed class ObjectControlPanel : Behaviour
     /// Touching the selected object again deselects it; touching another selects that one.
     public void Select(LevelObjectController obj)
     {
+        var selection = LevelEditor.instance?.selection;
         if (obj == activeObject)
         {
             activeObject = null;
             obj.DeSelect();
+            selection?.Clear();
             Show(false);
             return;
         }
         Active?.DeSelect();
+        selection?.Clear();
         activeObject = obj;
         obj.Select();
+        selection?.Add(obj);
+        ShowFor(obj);
+    }
+
+    /// Shift+click: the object joins the selection, or leaves it when it was in; the panel acts on
+    /// the one last added.
+    public void Toggle(LevelObjectController obj)
+    {
+        if (LevelEditor.instance?.selection is not { } selection)
+        {
+            Select(obj);
+            return;
+        }
+        if (Active is { } active && !selection.Contains(active)) selection.Add(active);
+        if (selection.Toggle(obj))
+        {
+            activeObject = obj;
+            ShowFor(obj);
+            return;
+        }
+        if (activeObject != obj) return;
+        activeObject = selection.Objects.LastOrDefault();
+        if (activeObject == null) Show(false);
+        else ShowFor(activeObject);
+    }
+
+    private void ShowFor(LevelObjectController obj)
+    {
         Show(true);
         var flying = obj.isShowFlyingMode && obj.target != null;
         movingMode?.GameObject.SetActive(flying);
@@ -56,6 +87,7 @@ public sealed class ObjectControlPanel : Behaviour
     public void Drop()
     {
         Active?.DeSelect();
+        LevelEditor.instance?.selection.Clear();
         activeObject = null;
         Show(false);
     }

@@ -12,11 +12,14 @@ public sealed class PlacedPart : Behaviour
 
     protected override void OnMouseDrag()
     {
-        Controller()?.PointerDrag();
+        if (Controller() is not { } controller) return;
+        controller.PointerDrag();
         owner?.GetComponent<GridObject>()?.FollowPointer();
     }
 
     protected override void OnMouseUp() => Controller()?.PointerUp();
 
-    private LevelObjectController? Controller() => owner is { IsDestroyed: false } ? owner.GetComponent<LevelObjectController>() : null;
+    // A rope's button is dragged on its own.
+    private LevelObjectController? Controller() =>
+        owner is { IsDestroyed: false } && GetComponent<RopeButtonHandle>() == null ? owner.GetComponent<LevelObjectController>() : null;
 }

@@ -5,7 +5,9 @@ namespace Grimbolt.Editor;
 
 /// The level file panel: lists the level folder's files, lets the designer pick one, and saves the
 /// level under the name in its field, loads, test-plays, deletes and mails the picked file. Its
-/// status line says what came of each action, and why one failed.
+/// status line (and the editor's) says what came of each action, and why one failed. Nothing is
+/// lost without a question: loading over unsaved changes, replacing a file the level did not come
+/// from, and deleting all ask first.
 public sealed class SavePanel : Behaviour
 {
     public const string NoFileSelected = "No File selected!!!";
@@ -16,6 +18,9 @@ public sealed class SavePanel : Behaviour
     /// The name Save uses; it shows the picked file's name.
     public InputField? fileName;
     public Text? status;
+
+    /// The number Export writes the level as (levelN.json, with its solution); empty for NAME.level.json.
+    public InputField? levelNumber;
 
     /// The files that have an entry in the panel, by full path.
     public readonly List<string> fileList = new();
@@ -30,11 +35,17 @@ public sealed class SavePanel : Behaviour
 
     protected override void Awake() => instance = this;
 
-    /// Each showing lists the files anew and, when the name is empty, offers the one last saved or loaded.
+    /// Each showing lists the files anew and offers the open document's name.
     protected override void OnEnable()
     {
-        if (fileName != null && fileName.text.Length == 0) fileName.text = EditorSession.Current.fileName;
+        ShowName(EditorSession.Current.fileName);
         LoadFileList();
+    }
+
+    /// The name field follows the open document.
+    public void ShowName(string name)
+    {
+        if (fileName != null) fileName.text = name;
     }
 
     protected override void Start() => LoadFileList();
@@ -68,54 +79,89 @@ public sealed class SavePanel : Behaviour
         current = entry;
     }
 
+    /// Saves under the name in the field; a file of that name the level did not come from is
+    /// replaced only once the designer says so. The panel stays open with the result in its line.
     public void Save()
     {
         var editor = LevelEditor.instance;
         if (editor == null) return;
         var name = fileName?.text ?? "";
-        if (!editor.Save(name))
+        if (!LevelEditor.IsBareFileName(LevelEditor.FileNameFor(name)))
         {
-            Say(editor.report);
+            Say(LevelFolder.RefusedName(name));
+            editor.report = LevelFolder.RefusedName(name);
             return;
         }
-        EditorSession.Current.fileName = name;
-        Say(editor.report);
-        Close();
+        if (DocumentFiles.WouldReplaceAnother(editor, name) && editor.alert != null)
+        {
+            editor.alert.Open($"Replace {LevelEditor.FileNameFor(name)}?", () => SaveNow(editor, name));
+            return;
+        }
+        SaveNow(editor, name);
     }
 
-    /// Writes the level out in the game's own level format, beside the documents; the panel stays.
-    public void Export()
+    private void SaveNow(LevelEditor editor, string name)
     {
-        var editor = LevelEditor.instance;
-        if (editor == null) return;
-        editor.Export(fileName?.text ?? "");
+        editor.Save(name);
         Say(editor.report);
         LoadFileList();
     }
 
+    /// Writes the level out in the game's own level format, beside the documents; the panel stays.
+    /// With a level number typed, it is written as that level, with its test-play win as its solution.
+    public void Export()
+    {
+        var editor = LevelEditor.instance;
+        if (editor == null) return;
+        var typed = levelNumber?.text.Trim() ?? "";
+        int? number = null;
+        if (typed.Length > 0)
+        {
+            if (!int.TryParse(typed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                Say($"\"{LevelFolder.LogSafe(typed)}\" is not a level number.");
+                return;
+            }
+            number = n;
+        }
+        editor.Export(fileName?.text ?? "", number);
+        Say(editor.report);
+        LoadFileList();
+    }
+
+    /// Loads the picked file, asking first when the open level has unsaved changes.
+    /// A file that holds no level says so at once.
     public void Load()
     {
-        if (Picked() is not { } entry) return;
-        if (!LevelEditor.LoadLevel(entry.path))
+        if (Picked() is not { } entry || LevelEditor.instance is not { } editor) return;
+        var data = LevelEditor.ReadLevelFile(entry.path, out var shipped);
+        if (data == null)
         {
-            Say(LevelEditor.instance?.report ?? "");
+            Say(editor.report);
             return;
         }
-        EditorSession.Current.fileName = entry.levelName;
-        Say(LevelEditor.instance?.report ?? "");
-        Close();
+        editor.AskBeforeDropping(() =>
+        {
+            var loaded = editor.OpenFile(entry.path, data, shipped);
+            Say(editor.report);
+            if (loaded) Close();
+        });
     }
 
     public void Play()
     {
-        if (Picked() is not { } entry) return;
-        EditorSession.Current.fileName = entry.levelName;
-        if (!LevelEditor.Play(entry.path))
+        if (Picked() is not { } entry || LevelEditor.instance is not { } editor) return;
+        var data = LevelEditor.ReadLevelFile(entry.path, out var shipped);
+        if (data == null)
         {
-            Say(LevelEditor.instance?.report ?? "");
+            Say(editor.report);
             return;
         }
-        Close();
+        editor.AskBeforeDropping(() =>
+        {
+            if (editor.PlayFile(entry.path, data, shipped)) Close();
+            else Say(editor.report);
+        });
     }
 
     public void SendMail()
@@ -125,9 +171,17 @@ public sealed class SavePanel : Behaviour
         Say(LevelEditor.instance?.report ?? "");
     }
 
+    /// Deletes the picked file once the designer says so.
     public void Delete()
     {
         if (Picked() is not { } entry) return;
+        var alert = LevelEditor.instance?.alert;
+        if (alert == null) DeleteNow(entry);
+        else alert.Open($"Delete {entry.levelName}?", () => DeleteNow(entry));
+    }
+
+    private void DeleteNow(FileEntry entry)
+    {
         if (!LevelEditor.Remove(entry.path))
         {
             Say(LevelEditor.instance?.report ?? "");
@@ -137,6 +191,12 @@ public sealed class SavePanel : Behaviour
         fileList.Remove(entry.path);
         current = null;
         Say($"Deleted {entry.levelName}");
+        if (LevelEditor.instance is { } editor)
+        {
+            editor.report = $"Deleted {entry.levelName}";
+            // The open level no longer has its file: saving it asks before writing the name anew.
+            if (editor.Document.path == entry.path) editor.Document.path = null;
+        }
     }
 
     private FileEntry? Picked()

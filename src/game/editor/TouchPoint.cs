@@ -46,6 +46,4 @@ public sealed class TouchPoint : Behaviour
     {
         if (other.GameObject.Name == selectedObject) isTouchObject = false;
     }
-
-    protected override void OnDisable() => Log.Info("Dis");
 }

@@ -29,6 +29,7 @@ public sealed class TrapEntry : LevelObjectEntry
         }
         placed.Place(new LevelObjectData { path = TrapPath(objectTemplate!), scale = new LevelVector(1f, 1f, 1f) });
         Log.Info("Placed " + placed.path);
+        LevelEditor.instance?.Placed(placed);
         return placed;
     }
 

@@ -28,6 +28,8 @@ public sealed class AdsInit : Behaviour
     protected override void Start()
     {
         if (!IsLive(instance)) instance = this;
+        // Only ever switched on here: the development command line may have switched it on already.
+        if (PlayerPrefs.GetInt(AdSettings.TestAdsKey, 0) != 0) MobileAds.TestAds = true;
         MobileAds.Initialize(_ => { });
         RequestInterstitial();
         requestRewarded();

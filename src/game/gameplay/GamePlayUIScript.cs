@@ -46,7 +46,8 @@ public sealed class GamePlayUIScript : Behaviour
 
     protected override void Start()
     {
-        // A designer's level played from the editor has no number: no tutorial, and it is never the last level.
+        // A designer's level played from the editor is never the last level; it shows a tutorial only
+        // when the designer gave it the number it will ship as.
         var playtest = Playtest.Current;
         gameLevel = playtest != null ? 0 : PlayerPrefs.GetInt(Constant.SELECTED_LEVEL, 1);
         checkSoundState();
@@ -61,8 +62,12 @@ public sealed class GamePlayUIScript : Behaviour
         zombieList = new List<GameObject>();
         SetLabel(lblLevel, playtest != null ? Playtest.Label : "Level " + gameLevel);
         PlaceLevelObjects();
-        ShowTutorial();
-        if (playtest != null) GameObject.AddComponent<PlaytestReturn>();
+        ShowTutorial(playtest?.TutorialLevel ?? gameLevel);
+        if (playtest != null)
+        {
+            GameObject.AddComponent<PlaytestReturn>();
+            GameObject.AddComponent<PlaytestRecorder>();
+        }
     }
 
     protected override void Update()
@@ -140,12 +145,6 @@ public sealed class GamePlayUIScript : Behaviour
     {
         playClickSound();
         SlideMenu(!isMenuOpen);
-    }
-
-    /// Slides the menu away if it is open, without a click of its own (the hint does it so its hand is not hidden behind the menu).
-    public void closeMenu()
-    {
-        if (isMenuOpen) SlideMenu(false);
     }
 
     private void SlideMenu(bool open)
@@ -251,10 +250,10 @@ public sealed class GamePlayUIScript : Behaviour
         foreach (var trap in instance.GetComponents<MovingTrap>()) trap.LoadAditionalData(record);
     }
 
-    private void ShowTutorial()
+    private void ShowTutorial(int level)
     {
         var english = Constant.IsEnglish(language);
-        switch (gameLevel)
+        switch (level)
         {
             case 1:
                 ShowTutorial(tutorial1, english ? "Touch to trigger the bomb." : "Chạm để phá bom.");

@@ -9,7 +9,7 @@ public sealed class LevelStars : Behaviour
     /// The star thresholds of a level; the scene gives the shipped table. Without it every level is unmeasured.
     public Func<int, StarThresholds>? thresholdsFor;
 
-    /// Set by the hint: this play earns at most one star.
+    /// This play's win earns at most one star: a hint was seen since the level's last win.
     public bool hintUsed;
 
     /// Whether a win has been rated in this play.
@@ -36,6 +36,8 @@ public sealed class LevelStars : Behaviour
         var level = controller.gameLevel;
         thresholds = thresholdsFor?.Invoke(level) ?? StarRating.Unmeasured;
         clockAtWin = controller.countDownTime;
+        // A hint seen in an earlier play of the level (before a restart, or in another run) counts too.
+        if (HintCap.Take(level)) hintUsed = true;
         stars = StarRating.Stars(clockAtWin, thresholds, hintUsed);
         bestBefore = StarProgress.Best(level);
         StarProgress.Record(level, stars);

@@ -3,12 +3,12 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
-/// A picture stretched over the widget's box, tinted by Color and faded by alpha.
+/// <summary>A picture stretched over the widget's box, tinted by Color and faded by alpha.</summary>
 public sealed class UISprite : UIWidget
 {
     private Sprite? sprite;
 
-    /// Setting a sprite on a widget with no Size yet gives it the sprite's natural size.
+    /// <summary>Setting a sprite on a widget with no Size yet gives it the sprite's natural size.</summary>
     public Sprite? Sprite
     {
         get => sprite;
@@ -17,12 +17,6 @@ public sealed class UISprite : UIWidget
             sprite = value;
             if (value != null && Size == Vector2.Zero) Size = new Vector2(value.Width, value.Height);
         }
-    }
-
-    /// Sizes the box to the sprite's natural size.
-    public void MakePixelPerfect()
-    {
-        if (sprite != null) Size = new Vector2(sprite.Width, sprite.Height);
     }
 
     protected override void Draw(DrawList list, Color tint)

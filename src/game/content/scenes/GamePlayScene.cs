@@ -3,7 +3,6 @@ using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
 using Grimbolt.Gameplay;
-using Grimbolt.Physics;
 using Grimbolt.Widgets;
 using static Grimbolt.Content.UiKit;
 
@@ -61,9 +60,9 @@ public static class GamePlayScene
         BuildTopBar(ui, controller);
         controller.menuObject = BuildMenu(ui, controller, hint);
         BuildHint(ui, hint);
-        controller.dialogWin = BuildWinDialog(ui, controller, english);
+        controller.dialogWin = ArmedLate(BuildWinDialog(ui, controller, english));
         AddWinStars(controller.dialogWin, stars, uiScript.GetComponent<AudioSource>()!);
-        controller.dialogLose = BuildLoseDialog(ui, controller, english);
+        controller.dialogLose = ArmedLate(BuildLoseDialog(ui, controller, english));
         controller.tutorial1 = Tutorial(ui, "tutorial1", new Vector2(640f, 560f));
         controller.tutorial2 = Tutorial(ui, "tutorial2", new Vector2(640f, 560f));
         controller.tutorial3 = Tutorial(ui, "tutorial3", new Vector2(640f, 560f));
@@ -115,7 +114,7 @@ public static class GamePlayScene
     }
 
     /// The hint's pieces over the level, under the dialogs: a ring on the spot, the hand, the swipe's
-    /// arrow, and a caption near the top for a few seconds. Positions are set when a hint shows.
+    /// arrow, a small label beside the hand, and a banner for a few seconds. Positions are set when a hint shows.
     private static void BuildHint(GameObject ui, LevelHint hint)
     {
         var overlay = Node(ui, "Hint", Vector2.Zero);
@@ -151,10 +150,20 @@ public static class GamePlayScene
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
         hint.hand = hand;
 
-        // Where the tutorials stand, and a little larger: a hint covers the tutorial's text rather than crowding it.
-        var captionAt = new Vector2(640f, 560f);
+        // The small label beside the hand: which move, and whether to wait or act now. Only a level
+        // the hint started over shows the hand, so only that one carries the label.
+        if (HintRequest.Pending != null)
+        {
+            var label = Node(overlay, "handLabel", Vector2.Zero);
+            Picture(label, "panel", "art/ui/panel", HintLayout.LabelSize, Vector2.Zero, 75);
+            Label(label, "text", "", new Vector2(0f, 1f), 24f, TextLight, depth: 76);
+            hint.handLabel = label;
+        }
+
+        // The banner moves, when it shows, to the half of the screen away from the marker.
+        var captionAt = HintLayout.TopBanner;
         var box = Node(overlay, "captionBox", captionAt);
-        Picture(box, "panel", "art/ui/panel", new Vector2(660f, 120f), captionAt, 75);
+        Picture(box, "panel", "art/ui/panel", HintLayout.BannerSize, captionAt, 75);
         hint.caption = Label(box, "caption", "", captionAt + new Vector2(0f, 17f), 30f, TextLight, depth: 76).GameObject;
         hint.note = Label(box, "note", "", captionAt + new Vector2(0f, -24f), 22f, Title, depth: 76).GameObject;
         hint.captionBox = box;
@@ -163,6 +172,16 @@ public static class GamePlayScene
 
     /// Where the fingertip is in the hand's picture, as a fraction from its bottom left.
     public static readonly Vector2 HandFingertip = new(0.3f, 0.95f);
+
+    /// A dialog's buttons take no press in the moment it pops up: a player still tapping at the level
+    /// as the clock runs out must not be sent to the menu by the tap.
+    private static GameObject ArmedLate(GameObject dialog)
+    {
+        foreach (var button in dialog.GetComponentsInChildren<UIButton>(includeInactive: true)) button.ArmDelay = DialogArmDelay;
+        return dialog;
+    }
+
+    private const float DialogArmDelay = 0.5f;
 
     private static GameObject BuildWinDialog(GameObject ui, GamePlayUIScript controller, bool english)
     {

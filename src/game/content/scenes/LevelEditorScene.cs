@@ -56,6 +56,7 @@ public static class LevelEditorScene
         editor.items = EditorCatalogs.Items;
         editor.targetTemplate = TargetHandle;
         editor.levelFiles = new ShippedLevelFormat();
+        editor.ropes = new RopeShapes();
         editor.background = SceneKit.Backdrop(Resources.Load<Sprite>(LevelEditor.DefaultBackgroundPath)).GetComponent<SpriteRenderer>();
         editor.grid = BuildGrid();
         BuildTouchMarker();
@@ -65,6 +66,8 @@ public static class LevelEditorScene
         var root = canvas.Transform;
         var ui = new Kit(root, scaler);
 
+        // Made first, so every window opened over it covers it.
+        BuildStatusLine(ui);
         var group = new GameObject("Windows").AddComponent<DialogGroup>();
         var backgrounds = BuildBackgroundPalette(ui, group);
         var bricks = BuildBrickPalette(ui, group);
@@ -76,6 +79,7 @@ public static class LevelEditorScene
         editor.objectControl = BuildControlPanel(ui);
         editor.trash = BuildTrash(ui);
         BuildToolBox(ui, editor, [backgrounds, bricks, items, traps, selector, import], files);
+        editor.selectionBox = BuildSelectionBox(ui, scaler);
         // Made last, so the question covers everything else while it is asked.
         editor.alert = BuildAlert(root);
     }
@@ -266,7 +270,7 @@ public static class LevelEditorScene
 
     private static SavePanel BuildFilePanel(Kit ui)
     {
-        var (window, body) = ui.Window("File Panel", "Level files", new Vector2(1f, 1f), new Vector2(-8f, -56f), new Vector2(430f, 600f));
+        var (window, body) = ui.Window("File Panel", "Level files", new Vector2(1f, 1f), new Vector2(-8f, -56f), new Vector2(430f, 548f));
         var panel = window.AddComponent<SavePanel>();
         SavePanel.instance = panel;
         ui.CloseButton(window, panel.Close);
@@ -290,12 +294,19 @@ public static class LevelEditorScene
             DefaultControls.Place(button.rectTransform, new Vector2(0f, 1f), new Vector2(14f + 136f * (i % 3), -60f - 48f * (i / 3)), new Vector2(128f, 40f));
         }
 
+        var numberLabel = DefaultControls.CreateText(body, "Number Label", "as level", 18f, TextAnchor.MiddleRight);
+        DefaultControls.Place(numberLabel.rectTransform, new Vector2(0f, 1f), new Vector2(150f, -156f), new Vector2(120f, 40f));
+        var number = DefaultControls.CreateInputField(body, "Level Number", "N", 20f);
+        number.characterLimit = 3;
+        DefaultControls.Place(number.rectTransform, new Vector2(0f, 1f), new Vector2(286f, -156f), new Vector2(128f, 40f));
+        panel.levelNumber = number;
+
         var status = DefaultControls.CreateText(body, "Status", "", 17f, TextAnchor.UpperLeft, StatusColor);
-        DefaultControls.Place(status.rectTransform, new Vector2(0f, 1f), new Vector2(14f, -160f), new Vector2(400f, 54f));
+        DefaultControls.Place(status.rectTransform, new Vector2(0f, 1f), new Vector2(14f, -202f), new Vector2(400f, 54f));
         panel.status = status;
 
         var list = DefaultControls.CreateScrollView(body, "File List");
-        DefaultControls.Fill(list.rectTransform, 14f, 12f, 14f, 222f);
+        DefaultControls.Fill(list.rectTransform, 14f, 12f, 14f, 262f);
         panel.container = list.content!.Transform;
         panel.entryTemplate = new Template("Editor/FileEntry", go =>
         {
@@ -321,9 +332,10 @@ public static class LevelEditorScene
     {
         var window = DefaultControls.CreatePanel(ui.Root, "Control Panel");
         window.GameObject.AddComponent<MovablePanel>();
-        var area = DefaultControls.Place(window.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(846f, 56f));
+        // Two rows at the bottom right, beside the status line: the selected object's numbers, then its buttons.
+        var area = DefaultControls.Place(window.rectTransform, new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(846f, 104f));
         var grip = DefaultControls.CreatePanel(window.Transform, "Grip", TitleBar);
-        DefaultControls.Place(grip.rectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 56f));
+        DefaultControls.Place(grip.rectTransform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(26f, 104f));
         ui.Grip(grip.GameObject, area);
         var panel = window.GameObject.AddComponent<ObjectControlPanel>();
         var actions = new (string Label, Action Act, float Width)[]
@@ -339,11 +351,12 @@ public static class LevelEditorScene
         foreach (var (text, act, width) in actions)
         {
             var button = DefaultControls.CreateButton(window.Transform, text, text, act, 19f);
-            DefaultControls.Place(button.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 44f));
+            DefaultControls.Place(button.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, -24f), new Vector2(width, 44f));
             x += width + 6f;
         }
+        BuildNumberFields(window.Transform);
         var mode = DefaultControls.CreateButton(window.Transform, "Moving Mode", "", panel.SwitchMovingMode);
-        DefaultControls.Place(mode.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(60f, 44f));
+        DefaultControls.Place(mode.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, -24f), new Vector2(60f, 44f));
         var state = DefaultControls.CreatePanel(mode.Transform, "State", Color.White);
         state.raycastTarget = false;
         state.preserveAspect = true;
@@ -353,16 +366,46 @@ public static class LevelEditorScene
         panel.straight = ModeStraight;
         panel.circle = ModeCircle;
         var scale = DefaultControls.CreateText(window.Transform, "Scale", "1.0x", 22f, TextAnchor.MiddleCenter, StatusColor);
-        DefaultControls.Place(scale.rectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(70f, 44f));
+        DefaultControls.Place(scale.rectTransform, new Vector2(1f, 0.5f), new Vector2(-8f, -24f), new Vector2(70f, 44f));
         panel.scale = scale;
         window.GameObject.SetActive(false);
         return panel;
     }
 
+    /// The upper row: a caption and a typed number field for x, y, turn, and a trap's target.
+    private static void BuildNumberFields(Transform window)
+    {
+        var fields = window.GameObject.AddComponent<ObjectNumberFields>();
+        var x = 32f;
+        InputField Add(string caption, float captionWidth, List<GameObject>? parts = null, float width = 90f)
+        {
+            var label = DefaultControls.CreateText(window, caption, caption, 18f, TextAnchor.MiddleRight);
+            DefaultControls.Place(label.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(captionWidth, 40f));
+            x += captionWidth + 6f;
+            var field = DefaultControls.CreateInputField(window, caption + " Field", "0", 18f);
+            field.characterLimit = 12;
+            DefaultControls.Place(field.rectTransform, new Vector2(0f, 0.5f), new Vector2(x, 24f), new Vector2(width, 40f));
+            x += width + 10f;
+            parts?.AddRange([label.GameObject, field.GameObject]);
+            return field;
+        }
+        fields.x = Add("x", 20f);
+        fields.y = Add("y", 20f);
+        fields.turn = Add("turn", 44f);
+        var after = x;
+        fields.targetX = Add("target x", 76f, fields.targetParts);
+        fields.targetY = Add("target y", 76f, fields.targetParts);
+        // A rope has no target: its links and its button's place take the same room.
+        x = after;
+        fields.links = Add("links", 44f, fields.ropeParts, 60f);
+        fields.buttonX = Add("button x", 76f, fields.ropeParts, 70f);
+        fields.buttonY = Add("y", 20f, fields.ropeParts, 70f);
+    }
+
     private static GameObject BuildTrash(Kit ui)
     {
         var bin = DefaultControls.CreatePanel(ui.Root, "Trash", new Color(0.55f, 0.2f, 0.2f, 0.85f));
-        DefaultControls.Place(bin.rectTransform, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(150f, 130f));
+        DefaultControls.Place(bin.rectTransform, new Vector2(1f, 0f), new Vector2(-16f, 124f), new Vector2(150f, 130f));
         bin.GameObject.AddComponent<TrashBin>();
         var icon = DefaultControls.CreatePanel(bin.Transform, "Icon", Color.White);
         icon.sprite = TrashIcon;
@@ -377,7 +420,7 @@ public static class LevelEditorScene
     private static void BuildToolBox(Kit ui, LevelEditor editor, Dialog[] windows, SavePanel files)
     {
         var strip = DefaultControls.CreateUIObject("Tool Box", ui.Root);
-        DefaultControls.Place(strip, new Vector2(0f, 1f), new Vector2(116f, -8f), new Vector2(1156f, 40f));
+        DefaultControls.Place(strip, new Vector2(0f, 1f), new Vector2(116f, -8f), new Vector2(1160f, 40f));
         var labels = new[] { "Backgrounds", "Bricks", "Items", "Traps", "World", "Import" };
         var x = 0f;
         Button Add(string label, Action? act, float width)
@@ -404,7 +447,13 @@ public static class LevelEditorScene
             grid.GetComponentInChildren<Text>()!.text = GridLabel(editor.snapToGrid);
         });
         Add("Play", LevelEditor.Play, 80f);
-        Add("Clear", () => editor.alert?.Open("Clear ?", editor.Clear), 80f);
+        Add("Clear", () =>
+        {
+            if (editor.HasUnsavedChanges) editor.AskBeforeDropping(editor.Clear);
+            else editor.alert?.Open("Clear ?", editor.Clear);
+        }, 80f);
+        Add("Undo", () => editor.Undo(), 76f);
+        Add("Redo", () => editor.Redo(), 76f);
 
         var toggle = DefaultControls.CreateButton(ui.Root, "Tools", "Tools", null, 20f);
         DefaultControls.Place(toggle.rectTransform, new Vector2(0f, 1f), new Vector2(8f, -8f), new Vector2(100f, 40f));
@@ -413,9 +462,36 @@ public static class LevelEditorScene
         toggle.onClick.AddListener(box.Toogle);
     }
 
+    /// The main screen's message line at the bottom left, under it the open level's name with its
+    /// unsaved mark, and the pointer's world position while something is dragged.
+    private static void BuildStatusLine(Kit ui)
+    {
+        var back = DefaultControls.CreatePanel(ui.Root, "Status Line", new Color(0f, 0f, 0f, 0.55f));
+        back.raycastTarget = false;
+        DefaultControls.Place(back.rectTransform, new Vector2(0f, 0f), new Vector2(8f, 8f), new Vector2(408f, 104f));
+        var message = DefaultControls.CreateText(back.Transform, "Message", "", 17f, TextAnchor.UpperLeft, StatusColor);
+        DefaultControls.Fill(message.rectTransform, 8f, 28f, 8f, 4f);
+        var title = DefaultControls.CreateText(back.Transform, "Title", "", 17f, TextAnchor.LowerLeft);
+        DefaultControls.Fill(title.rectTransform, 8f, 4f, 8f, 78f);
+        var line = back.GameObject.AddComponent<EditorStatusLine>();
+        line.message = message;
+        line.title = title;
+    }
+
+    private static SelectionBox BuildSelectionBox(Kit ui, CanvasScaler scaler)
+    {
+        var box = DefaultControls.CreatePanel(ui.Root, "Selection Box", new Color(0f, 1f, 1f, 0.18f));
+        box.raycastTarget = false;
+        box.GameObject.SetActive(false);
+        var selector = new GameObject("Selection Box Drawer").AddComponent<SelectionBox>();
+        selector.area = box.rectTransform;
+        selector.canvasScaler = scaler;
+        return selector;
+    }
+
     private static string GridLabel(bool on) => on ? "Grid: on" : "Grid: off";
 
-    private static Alert BuildAlert(Transform root) => AlertBuilder.Build(root, "Yes", "No");
+    private static Alert BuildAlert(Transform root) => AlertBuilder.Build(root, "Yes", "No", "Cancel");
 
     /// Window-building steps that share the canvas and its scaler.
     private sealed class Kit(Transform root, CanvasScaler scaler)

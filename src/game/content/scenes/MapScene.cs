@@ -10,7 +10,8 @@ namespace Grimbolt.Content.Scenes;
 /// The level map: a horizontally scrolling strip of three worlds of 30 level buttons each, joined
 /// by a winding road, each open button with its best stars under it and the last unlocked one
 /// glowing, each world with its stars so far; a back button, a button that finds the last open
-/// level, the social-page button fixed on screen, and a toast for taps on locked levels. Content
+/// level, the social-page button fixed on screen, and a toast for taps on locked levels. A world's
+/// title keeps right of the back button while the map scrolls. Content
 /// positions are screen pixels while the map is at its start.
 public static class MapScene
 {
@@ -72,7 +73,8 @@ public static class MapScene
 
         Backdrop(content, "BackdropStart", 0, -SectionWidth / 2f);
         var buttons = new GameObject[Worlds * LevelsPerWorld];
-        for (var world = 0; world < Worlds; world++) BuildWorld(content, world, english, buttons, progress);
+        var titles = new WorldTitle[Worlds];
+        for (var world = 0; world < Worlds; world++) titles[world] = BuildWorld(content, world, english, buttons, progress);
         progress.marker = BuildMarker(content);
         Backdrop(content, "BackdropEnd", Worlds - 1, Worlds * SectionWidth + SectionWidth / 2f);
         BuildRoad(content, buttons);
@@ -80,7 +82,8 @@ public static class MapScene
         map.levelButtonArray = buttons;
 
         var ui = new GameObject("UI");
-        Button(ui, "btnBack", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 656f), 50, map.backToMenu, "art/ui/icon_back", 50f);
+        var back = Button(ui, "btnBack", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 656f), 50, map.backToMenu, "art/ui/icon_back", 50f);
+        foreach (var title in titles) title.keepRightOf = back.GameObject;
         Button(ui, "btnFindLevel", "art/ui/button_round", new Vector2(88f, 88f), new Vector2(64f, 64f), 50, map.centerOnLastLevel, "art/ui/icon_map", 50f);
         map.textFacebook = BuildFacebookButton(ui, map);
         // Above where a banner would show, clear of the corner buttons.
@@ -100,7 +103,7 @@ public static class MapScene
         return new Vector2(x, y);
     }
 
-    private static void BuildWorld(GameObject content, int world, bool english, GameObject[] buttons, MapProgress progress)
+    private static WorldTitle BuildWorld(GameObject content, int world, bool english, GameObject[] buttons, MapProgress progress)
     {
         var left = world * SectionWidth;
         var section = Node(content, "World" + (world + 1), new Vector2(left + SectionWidth / 2f, Screen.Height / 2f));
@@ -109,27 +112,38 @@ public static class MapScene
         if (world > 0) Border(section, left);
 
         var titleAt = new Vector2(left + SectionWidth / 2f, 652f);
-        Picture(section, "titlePlate", "art/ui/panel", new Vector2(340f, 76f), titleAt, 20);
-        var title = english ? "World " + (world + 1) : "Thế giới " + (world + 1);
-        Label(section, "title", title, titleAt + new Vector2(0f, 2f), 44f, Title, depth: 21);
-        WorldStars(section, world, titleAt + new Vector2(262f, 0f));
+        var plate = Picture(section, "titlePlate", "art/ui/panel", new Vector2(TitlePlateWidth, 76f), titleAt, 20).GameObject;
+        var text = english ? "World " + (world + 1) : "Thế giới " + (world + 1);
+        var label = Label(section, "title", text, titleAt + new Vector2(0f, 2f), 44f, Title, depth: 21).GameObject;
+        var stars = WorldStars(section, world, titleAt + new Vector2(WorldStarsOffset, 0f));
+        var title = section.AddComponent<WorldTitle>();
+        title.parts = [plate, label, stars];
+        title.leftExtent = TitlePlateWidth / 2f;
+        title.rightExtent = WorldStarsOffset + WorldStarsWidth / 2f;
+        title.roomRight = SectionWidth / 2f + (world == Worlds - 1 ? EndCapWidth : 0f);
 
         for (var i = 0; i < LevelsPerWorld; i++)
         {
             var level = world * LevelsPerWorld + i + 1;
             buttons[level - 1] = LevelButton(section, level, progress);
         }
+        return title;
     }
 
+    private const float TitlePlateWidth = 340f;
+    private const float WorldStarsOffset = 262f;
+    private const float WorldStarsWidth = 170f;
+
     /// Beside the world's title: a star and the stars won in that world out of all it holds.
-    private static void WorldStars(GameObject section, int world, Vector2 at)
+    private static GameObject WorldStars(GameObject section, int world, Vector2 at)
     {
         var plate = Node(section, "worldStars", at);
-        Picture(plate, "plate", "art/ui/panel", new Vector2(170f, 60f), at, 20);
+        Picture(plate, "plate", "art/ui/panel", new Vector2(WorldStarsWidth, 60f), at, 20);
         Picture(plate, "star", "art/ui/icon_star", new Vector2(40f, 40f), at + new Vector2(-52f, 1f), 21);
         var count = Label(plate, "count", "", at + new Vector2(18f, 1f), 30f, TextLight, depth: 21).GameObject.AddComponent<StarTotalLabel>();
         count.firstLevel = world * LevelsPerWorld + 1;
         count.lastLevel = (world + 1) * LevelsPerWorld;
+        return plate;
     }
 
     /// The row of three stars with the first n filled.

@@ -1,9 +1,11 @@
 namespace Grimbolt.Engine;
 
+/// <summary>The keys the engine reports; the host maps its keyboard onto them. New keys go at the end, so that
+/// the numbers of the others never change.</summary>
 public enum KeyCode
 {
     None,
-    /// The back key: Escape on the desktop, the system back button on a phone.
+    /// <summary>The back key: Escape on the desktop, the system back button on a phone.</summary>
     Escape,
     Backspace,
     Delete,
@@ -17,8 +19,12 @@ public enum KeyCode
     C,
     V,
     X,
-    /// Restarts the level.
     R,
-    /// Switches between the window and the full screen.
     F11,
+    UpArrow,
+    DownArrow,
+    Z,
+    Y,
+    S,
+    D,
 }
