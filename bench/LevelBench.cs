@@ -27,7 +27,8 @@ internal static class LevelBench
         var busiest = LevelFile.Shipped.MaxBy(l => LevelFile.Load(l)?.GetAllObjects()?.Count ?? 0);
         using (var runner = Start(busiest))
         {
-            runner.Step(30);
+            // Long enough for the runtime to have compiled the frame's code in full, not its first quick version.
+            runner.Step(600);
             var frame = BenchSupport.MedianMs(300, () => runner.Step());
             Console.WriteLine($"busiest level {busiest}: headless frame {frame:0.000} ms (with drawing collected)");
             Console.WriteLine($"during play: {BenchSupport.BytesPerFrame(runner, 300):0} managed bytes allocated per frame");
@@ -77,7 +78,7 @@ internal static class LevelBench
     {
         const int points = 600;
         using var runner = Start(1);
-        runner.Step(10);
+        runner.Step(600);
         var before = BenchSupport.MedianMs(60, () => runner.Step());
         var times = new double[points];
         var sw = new Stopwatch();

@@ -27,7 +27,8 @@ internal static class MapBench
 
         using (var runner = new HeadlessRunner(Options(45), MapScene.Name))
         {
-            runner.Step(10);
+            // Long enough for the runtime to have compiled the frame's code in full, not its first quick version.
+            runner.Step(600);
             var idle = BenchSupport.MedianMs(120, () => runner.Step());
             Console.WriteLine($"map: idle frame {idle:0.000} ms, {runner.Engine.Objects.Count} objects, {runner.Draws.Count} draw commands");
 

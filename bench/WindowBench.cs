@@ -4,13 +4,10 @@ using System.Text.RegularExpressions;
 
 namespace Grimbolt.Bench;
 
-/// (c) cold start of the program to its first drawn frame and (d) frame time in the window, read
-/// from the lines the program prints when it runs a fixed number of frames. Needs a display.
+/// (c) cold start of the program to its first drawn frame and (e) whole frames in the window against
+/// the floors, read from the lines the program prints when it runs a fixed number of frames. Needs a display.
 internal static partial class WindowBench
 {
-    private const string DragScript =
-        "30 drag px 1100 360 px 200 360 60\n120 drag px 200 360 px 1100 360 60\n210 drag px 1100 360 px 200 360 60\n300 drag px 200 360 px 1100 360 60\n";
-
     public static void Run()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -24,40 +21,16 @@ internal static partial class WindowBench
             Console.WriteLine("window: skipped (build src/desktop first)");
             return;
         }
-        // Cold starts to the first drawn frame, then frame times over longer runs (the map while dragged).
-        var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
-        File.WriteAllText(drag, DragScript);
-        // The editor loads a level of 200 objects from its file panel, then one object is dragged about.
-        var edit = Path.Combine(BenchSupport.TempFolder(), "edit.input");
-        File.WriteAllText(edit, "10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n"
-            + "60 drag px 64 100 px 900 500 80\n150 drag px 900 500 px 200 300 80\n240 drag px 200 300 px 1000 200 80\n330 drag px 1000 200 px 300 600 60\n");
-        var runs = new (string Label, string? Scene, int Frames, string? Input, bool Level)[]
+        // Cold starts to the first drawn frame; frame times are measured against the floors below.
+        var runs = new (string Label, string? Scene)[]
         {
-            ("opening screen", null, 2, null, false),
-            ("MainMenu", "MainMenu", 2, null, false),
-            ("GamePlay", "GamePlay", 2, null, false),
-            ("GamePlay", "GamePlay", 600, null, false),
-            ("MapScene while dragged", "MapScene", 400, drag, false),
-            ("LevelEditor", "LevelEditor", 2, null, false),
-            ("LevelEditor, one of 200 objects dragged", "LevelEditor", 400, edit, true),
+            ("opening screen", null), ("MainMenu", "MainMenu"), ("GamePlay", "GamePlay"), ("LevelEditor", "LevelEditor"),
         };
-        foreach (var (label, scene, frames, input, level) in runs)
+        foreach (var (label, scene) in runs)
         {
             var dir = BenchSupport.TempFolder();
-            if (level)
-            {
-                Directory.CreateDirectory(Path.Combine(dir, "Data"));
-                File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
-            }
-            var args = new List<string> { program, "--data-dir", dir, "--frames", frames.ToString() };
+            var args = new List<string> { program, "--data-dir", dir, "--frames", "2" };
             if (scene != null) args.AddRange(["--scene", scene]);
-            if (input != null) args.AddRange(["--input", input]);
-            if (frames != 2)
-            {
-                var times = FrameTimes().Match(RunProgram(args).Output);
-                Console.WriteLine($"(d) window frame time over {frames} frames ({label}): {(times.Success ? $"median {times.Groups[1].Value} ms, p99 {times.Groups[2].Value} ms" : "?")}");
-                continue;
-            }
             // A player's first start finds no rasterised art on disk; every later start does.
             var fresh = RunProgram(args);
             var cached = RunProgram(args);
@@ -65,10 +38,11 @@ internal static partial class WindowBench
             Console.WriteLine($"(c) cold start to first drawn frame ({label}): first start {FirstFrameOf(fresh.Output)} (whole run {fresh.Milliseconds} ms), "
                 + $"art from the disk cache {FirstFrameOf(cached.Output)} (whole run {cached.Milliseconds} ms), without the cache {FirstFrameOf(none.Output)}");
         }
-        AgainstBareLoop(program, drag);
+        AgainstBareLoop(program);
+        FloorCores(program);
     }
 
-    /// Only the whole-frame comparison with the bare loop.
+    /// Only the whole-frame comparison with the floors.
     public static void RunAgainstBareLoop()
     {
         var program = FindProgram();
@@ -77,85 +51,195 @@ internal static partial class WindowBench
             Console.WriteLine("window: skipped (needs DISPLAY and a built src/desktop)");
             return;
         }
-        var drag = Path.Combine(BenchSupport.TempFolder(), "drag.input");
-        File.WriteAllText(drag, DragScript);
-        AgainstBareLoop(program, drag);
+        AgainstBareLoop(program);
+        FloorCores(program);
     }
 
-    /// (e) Whole frames, presenting included, uncapped, beside a bare loop that presents the same
-    /// empty virtual screen in the same window size: the ratio is what the game adds.
-    private static void AgainstBareLoop(string program, string drag)
+    /// Frames of a scene's run uncapped, enough for several hundred after the first second.
+    private const int GameFrames = 1200;
+
+    /// The floors take about a millisecond a frame: their first second alone is a thousand frames.
+    private const int FloorFrames = 2500;
+
+    /// The map dragged back and forth across most of the screen, to the end of the run.
+    private static string MapDrags()
     {
-        string Solution(int level)
+        var script = new System.Text.StringBuilder();
+        for (var (frame, left) = (30, true); frame < GameFrames; frame += 90, left = !left)
+            script.Append(CultureInfo.InvariantCulture, $"{frame} drag px {(left ? 1100 : 200)} 360 px {(left ? 200 : 1100)} 360 60\n");
+        return script.ToString();
+    }
+
+    /// Swipes high over level 31, where nothing hangs: the trail is drawn, nothing is cut.
+    private static string Swipes()
+    {
+        var script = new System.Text.StringBuilder();
+        for (var (frame, right) = (30, true); frame < GameFrames; frame += 40, right = !right)
+            script.Append(CultureInfo.InvariantCulture, $"{frame} drag {(right ? -7 : 7)} {(right ? 3.6 : 3.2)} {(right ? 7 : -7)} {(right ? 3.6 : 3.2)} 20\n");
+        return script.ToString();
+    }
+
+    /// The editor loads the level of 200 objects from its file panel; then one object is dragged from
+    /// place to place around the screen.
+    private static string EditorDrags()
+    {
+        var script = new System.Text.StringBuilder("10 click px 775 692\n20 click px 1000 380\n30 click px 1056 544\n60 drag px 64 100 px 900 500 80\n");
+        (int X, int Y)[] places = [(900, 500), (200, 300), (1000, 200), (300, 600)];
+        for (var (frame, at) = (150, 0); frame < GameFrames; frame += 90, at = (at + 1) % places.Length)
         {
-            var path = Path.Combine(BenchSupport.TempFolder(), $"level{level}.input");
-            File.WriteAllText(path, Grimbolt.Content.LevelFile.Solution(level));
+            var (from, to) = (places[at], places[(at + 1) % places.Length]);
+            script.Append(CultureInfo.InvariantCulture, $"{frame} drag px {from.X} {from.Y} px {to.X} {to.Y} 80\n");
+        }
+        return script.ToString();
+    }
+
+    /// One measured scene: what to open, with which script, and from which frame on it counts.
+    private sealed record FloorRun(string Label, string Scene, int Level, string? Input, int TimedFrom, bool EditorLevel = false, bool TestAds = false,
+        int Frames = GameFrames);
+
+    /// A level left to itself ends in "Time's up!" at its clock's 15 s, 900 frames: play is timed before.
+    private const int PlayFrames = 850;
+
+    /// (e) Whole frames, presenting included, uncapped, beside the two floors drawn straight into the
+    /// window: the bare loop (cleared, nothing drawn) and the background loop (one full-screen picture).
+    /// Game and floors take turns, round after round, so a shared machine's drift falls on both; each
+    /// round's ratio is printed and the median of the ratios is the figure. Only frames from the second
+    /// second on count (the scene's build and the runtime's first, unoptimised code are past by then).
+    private static void AgainstBareLoop(string program)
+    {
+        string Script(string name, string text)
+        {
+            var path = Path.Combine(BenchSupport.TempFolder(), name);
+            File.WriteAllText(path, text);
             return path;
         }
-        var runs = new (string Label, string Scene, int Level, string? Input, int Frames)[]
+        var win = Script("level8.input", Grimbolt.Content.LevelFile.Solution(8) ?? throw new InvalidOperationException("level 8 ships no solution"));
+        var runs = new FloorRun[]
         {
-            ("MainMenu", "MainMenu", 1, null, 600),
-            ("MapScene while dragged", "MapScene", 1, drag, 400),
-            ("level 8 solved", "GamePlay", 8, Solution(8), 400),
-            ("level 10 solved", "GamePlay", 10, Solution(10), 400),
+            new("menu", "MainMenu", 1, null, 60),
+            new("map dragged", "MapScene", 1, Script("drag.input", MapDrags()), 60),
+            new("level 8 at play", "GamePlay", 8, null, 60, Frames: PlayFrames),
+            new("level 31 swiping", "GamePlay", 31, Script("swipe.input", Swipes()), 60, Frames: PlayFrames),
+            new("level 90 at play", "GamePlay", 90, null, 60, Frames: PlayFrames),
+            // Level 8's solution wins at frame 160; the dialog is up and still from about frame 260.
+            new("win dialog (level 8)", "GamePlay", 8, win, 300),
+            // The developers' test ads: a nearly opaque backdrop and the ad's card over the dialog.
+            new("win dialog under the test ad", "GamePlay", 8, win, 300, TestAds: true),
+            new("editor, 200 objects, one dragged", "LevelEditor", 1, Script("edit.input", EditorDrags()), 60, EditorLevel: true),
         };
-        foreach (var (label, scene, level, input, frames) in runs)
-        {
-            // One data folder per scene: a first, untimed run fills the art cache as a player's first start would.
-            var dir = BenchSupport.TempFolder();
-            string[] gameArgs = ["--scene", scene, .. input == null ? Array.Empty<string>() : ["--input", input]];
-            Measure(program, dir, 2, level, gameArgs);
-            // The machine is shared: game and bare loop take turns, and the middle round of each counts.
-            var games = new List<(double Median, double P99, double Max, double SettledMedian, double SettledP99)>();
-            var bares = new List<(double Median, double P99, double Max, double SettledMedian, double SettledP99)>();
-            for (var round = 0; round < Rounds; round++)
-            {
-                if (Measure(program, dir, frames, level, gameArgs) is { } g) games.Add(g);
-                if (Measure(program, dir, frames, level, ["--bare-loop"]) is { } b) bares.Add(b);
-            }
-            if (games.Count == 0 || bares.Count == 0)
-            {
-                Console.WriteLine($"(e) whole frame, uncapped ({label}): ?");
-                continue;
-            }
-            var game = (Median: Middle(games.Select(r => r.Median)), P99: Middle(games.Select(r => r.P99)), Max: Middle(games.Select(r => r.Max)),
-                SettledMedian: Middle(games.Select(r => r.SettledMedian)), SettledP99: Middle(games.Select(r => r.SettledP99)));
-            var bare = (Median: Middle(bares.Select(r => r.Median)), P99: Middle(bares.Select(r => r.P99)), Max: Middle(bares.Select(r => r.Max)),
-                SettledMedian: Middle(bares.Select(r => r.SettledMedian)), SettledP99: Middle(bares.Select(r => r.SettledP99)));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"(e) whole frame, uncapped, {frames} frames, middle of {Rounds} runs ({label}): game median {game.Median:F2} ms p99 {game.P99:F2} ms max after the first frame {game.Max:F2} ms; "
-                + $"bare loop median {bare.Median:F2} ms p99 {bare.P99:F2} ms max {bare.Max:F2} ms; "
-                + $"ratio median {game.Median / bare.Median:F2}x p99 {game.P99 / bare.P99:F2}x; "
-                + $"after the first second: game median {game.SettledMedian:F2} ms p99 {game.SettledP99:F2} ms, bare loop median {bare.SettledMedian:F2} ms p99 {bare.SettledP99:F2} ms, "
-                + $"ratio median {game.SettledMedian / bare.SettledMedian:F2}x p99 {game.SettledP99 / bare.SettledP99:F2}x"));
-        }
+        Console.WriteLine($"(e) whole frames, uncapped, {Rounds} rounds of game / bare floor / background floor, from the second second on; ratios per round, then their median");
+        foreach (var run in runs) Compare(program, run);
     }
 
-    private const int Rounds = 3;
+    /// Another build of the program to set beside this one in the same rounds (the code before a
+    /// change, built elsewhere), named by GRIMBOLT_BENCH_BEFORE; then each scene prints its ratios too.
+    private static string? BeforeProgram => Environment.GetEnvironmentVariable("GRIMBOLT_BENCH_BEFORE") is { Length: > 0 } path && File.Exists(path) ? path : null;
+
+    private static void Compare(string program, FloorRun run)
+    {
+        // One data folder per scene: a first, untimed run fills the art cache as a player's first start would.
+        var dir = BenchSupport.TempFolder();
+        if (run.EditorLevel)
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Data"));
+            File.WriteAllText(Path.Combine(dir, "Data", "bench.json"), EditorBench.Document().ToJsonString() + "\n");
+        }
+        string[] gameArgs = ["--scene", run.Scene, .. run.Input == null ? Array.Empty<string>() : ["--input", run.Input]];
+        Measure(program, dir, 2, run.Level, gameArgs, 1, uncapped: true, run.TestAds);
+        var before = BeforeProgram;
+        var game = new List<Figures>();
+        var old = new List<Figures>();
+        var bare = new List<Figures>();
+        var background = new List<Figures>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var g = Measure(program, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
+            var o = before == null ? null : Measure(before, dir, run.Frames, run.Level, gameArgs, run.TimedFrom, uncapped: true, run.TestAds);
+            var b = Measure(program, dir, FloorFrames, run.Level, ["--bare-loop"], run.TimedFrom, uncapped: true);
+            var k = Measure(program, dir, FloorFrames, run.Level, ["--background-loop"], run.TimedFrom, uncapped: true);
+            if (g == null || b == null || k == null || (before != null && o == null)) continue;
+            game.Add(g);
+            if (o != null) old.Add(o);
+            bare.Add(b);
+            background.Add(k);
+        }
+        if (game.Count == 0)
+        {
+            Console.WriteLine($"  {run.Label}: ?");
+            return;
+        }
+        // Processor use at the game's own 60 frames a second, rasteriser threads included, beside the floors'.
+        var capped = Cores(program, dir, run, gameArgs);
+        var cappedBare = Cores(program, dir, run, ["--bare-loop"]);
+        var cappedBackground = Cores(program, dir, run, ["--background-loop"]);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {run.Label}: game median {Middle(game.Select(f => f.Median)):F2} ms p99 {Middle(game.Select(f => f.P99)):F2} ms, "
+            + $"bare {Middle(bare.Select(f => f.Median)):F2}/{Middle(bare.Select(f => f.P99)):F2} ms, background {Middle(background.Select(f => f.Median)):F2}/{Middle(background.Select(f => f.P99)):F2} ms; "
+            + $"overdraw {Middle(game.Select(f => f.Overdraw)):F2} (max {Middle(game.Select(f => f.OverdrawMax)):F2}); "
+            + $"cpu at 60 fps {capped:F2} cores (bare {cappedBare:F2}, background {cappedBackground:F2}: {capped / cappedBackground:F2}x)"));
+        Console.WriteLine($"    vs bare:       median {Ratios(game, bare, f => f.Median)}  p99 {Ratios(game, bare, f => f.P99)}");
+        Console.WriteLine($"    vs background: median {Ratios(game, background, f => f.Median)}  p99 {Ratios(game, background, f => f.P99)}");
+        if (old.Count == 0) return;
+        var oldCores = Cores(before!, dir, run, gameArgs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    before: median {Middle(old.Select(f => f.Median)):F2} ms p99 {Middle(old.Select(f => f.P99)):F2} ms, overdraw {Middle(old.Select(f => f.Overdraw)):F2}, cpu at 60 fps {oldCores:F2} cores; "
+            + $"vs background median {Ratios(old, background, f => f.Median)} p99 {Ratios(old, background, f => f.P99)}"));
+        Console.WriteLine($"    after / before: median {Ratios(game, old, f => f.Median)}  p99 {Ratios(game, old, f => f.P99)}");
+    }
+
+    /// Each round's ratio of the one to the other, then the median of the ratios.
+    private static string Ratios(List<Figures> game, List<Figures> floor, Func<Figures, double> pick)
+    {
+        var ratios = game.Zip(floor, (g, f) => pick(g) / pick(f)).ToList();
+        return string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))) + string.Create(CultureInfo.InvariantCulture, $" -> {Middle(ratios):F2}x");
+    }
+
+    private static double Cores(string program, string dir, FloorRun run, string[] args) =>
+        Measure(program, dir, run.TimedFrom + CappedFrames, run.Level, args, run.TimedFrom, uncapped: false, run.TestAds)?.Cores ?? double.NaN;
+
+    /// The floors' own processor use at 60 frames a second, for the scenes' figures to be read against.
+    public static void FloorCores(string program)
+    {
+        var dir = BenchSupport.TempFolder();
+        var bare = Measure(program, dir, 60 + CappedFrames, 1, ["--bare-loop"], 60, uncapped: false);
+        var background = Measure(program, dir, 60 + CappedFrames, 1, ["--background-loop"], 60, uncapped: false);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  floors at 60 fps: bare {bare?.Cores ?? double.NaN:F2} cores, background {background?.Cores ?? double.NaN:F2} cores"));
+    }
+
+    // The machine is shared: five rounds let one disturbed round fall outside the median.
+    private const int Rounds = 5;
+
+    /// Frames at the 60 fps cap over which processor use is read (after the first second).
+    private const int CappedFrames = 300;
 
     private static double Middle(IEnumerable<double> values)
     {
         var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
     }
 
-    private static (double Median, double P99, double Max, double SettledMedian, double SettledP99)? Measure(string program, string dir, int frames, int level, string[] extra)
+    /// What one run reports from its timed frames on.
+    private sealed record Figures(double Median, double P99, double Overdraw, double OverdrawMax, double Cores);
+
+    private static Figures? Measure(string program, string dir, int frames, int level, string[] extra, int timedFrom, bool uncapped, bool testAds = false)
     {
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
-            $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1}},\"strings\":{{\"language\":\"eng\"}}}}\n");
+            $"{{\"ints\":{{\"selectedLevel\":{level},\"lastUnlockedLevel\":90,\"policy\":1,\"testAds\":{(testAds ? 1 : 0)}}},\"strings\":{{\"language\":\"eng\"}}}}\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "--data-dir", dir, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--uncapped" }.Concat(extra)) start.ArgumentList.Add(a);
+        string[] common = [program, "--data-dir", dir, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--timed-from", Math.Min(timedFrom, frames).ToString(CultureInfo.InvariantCulture)];
+        foreach (var a in common.Concat(uncapped ? ["--uncapped"] : []).Concat(extra)) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         errors.Wait();
-        var times = FrameTimes().Match(output);
-        var max = MaxFrame().Match(output);
         var settled = SettledFrameTimes().Match(output);
-        if (!times.Success || !max.Success || !settled.Success) return null;
-        static double Read(Match m, int group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-        return (Read(times, 1), Read(times, 2), Read(max, 2), Read(settled, 1), Read(settled, 2));
+        var overdraw = Overdraw().Match(output);
+        var cores = Cores().Match(output);
+        if (!settled.Success) return null;
+        static double Read(Match m, int group) => m.Success ? double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
+        return new Figures(Read(settled, 1), Read(settled, 2), Read(overdraw, 1), Read(overdraw, 2), Read(cores, 1));
     }
 
     private static (string Output, long Milliseconds) RunProgram(IEnumerable<string> args)
@@ -195,12 +279,12 @@ internal static partial class WindowBench
     [GeneratedRegex(@"first-frame ([0-9.]+) ms")]
     private static partial Regex FirstFrame();
 
-    [GeneratedRegex(@"frame-time max ([0-9.]+) ms, after the first frame ([0-9.]+) ms")]
-    private static partial Regex MaxFrame();
-
-    [GeneratedRegex(@"frame-time median ([0-9.]+) ms p99 ([0-9.]+) ms")]
-    private static partial Regex FrameTimes();
-
     [GeneratedRegex(@"frame-time after the first [0-9]+ median ([0-9.]+) ms p99 ([0-9.]+) ms")]
     private static partial Regex SettledFrameTimes();
+
+    [GeneratedRegex(@"overdraw median ([0-9.]+) max ([0-9.]+) screens")]
+    private static partial Regex Overdraw();
+
+    [GeneratedRegex(@"cpu ([0-9.]+) cores")]
+    private static partial Regex Cores();
 }

@@ -18,6 +18,10 @@ public static class CommandLine
         new("--level-sheet", "PATH", "write a PNG of every shipped level side by side instead of playing"),
         new("--uncapped", null, "draw frames as fast as they come, to measure their cost"),
         new("--bare-loop", null, "present an empty screen for --frames frames, the floor a frame's cost is measured against"),
+        new("--background-loop", null, "present one full-screen picture for --frames frames, the floor of a scene with a backdrop"),
+        new("--timed-from", "N", "leave the first N frames out of the reported frame times, processor use and overdraw"),
+        new("--window-shot", "PATH", "write the last frame to PATH as the window shows it, at its size with its bars (needs --frames)"),
+        new("--plain-frames", null, "clear and draw every frame in full, none of the window's savings: what they must look like"),
         new("--no-art-cache", null, "rasterise all art afresh and keep none of it on disk"),
         new("--test-ads", null, "show the ad stand-in's test advertisements (players have none)"),
         new("--version", null, "print the game's version and quit"),
@@ -68,9 +72,22 @@ public static class CommandLine
             error = "--screenshot needs --frames: the picture is taken of the last frame";
             return false;
         }
-        if (switches.Contains("--bare-loop") && frames == 0)
+        if (values.ContainsKey("--window-shot") && frames == 0)
+        {
+            error = "--window-shot needs --frames: the picture is taken of the last frame";
+            return false;
+        }
+        var bareLoop = switches.Contains("--bare-loop") || switches.Contains("--background-loop");
+        if (bareLoop && frames == 0)
         {
             error = "--bare-loop needs --frames: it measures a fixed number of frames";
+            return false;
+        }
+        var timedFrom = FrameStats.SettlingFrames;
+        if (values.TryGetValue("--timed-from", out var from)
+            && (!int.TryParse(from, NumberStyles.None, CultureInfo.InvariantCulture, out timedFrom) || timedFrom < 1))
+        {
+            error = $"--timed-from needs a frame number from 1 (got \"{from}\")";
             return false;
         }
         options = new LaunchOptions
@@ -78,8 +95,9 @@ public static class CommandLine
             Scene = values.GetValueOrDefault("--scene"), DataDirectory = values.GetValueOrDefault("--data-dir"),
             InputScriptPath = values.GetValueOrDefault("--input"), Frames = frames, ScreenshotPath = values.GetValueOrDefault("--screenshot"),
             LevelSheetPath = values.GetValueOrDefault("--level-sheet"),
-            Uncapped = switches.Contains("--uncapped"), BareLoop = switches.Contains("--bare-loop"), NoArtCache = switches.Contains("--no-art-cache"),
-            TestAds = switches.Contains("--test-ads"),
+            Uncapped = switches.Contains("--uncapped"), BareLoop = bareLoop, BareLoopBackground = switches.Contains("--background-loop"),
+            NoArtCache = switches.Contains("--no-art-cache"), TimedFrom = timedFrom, WindowShotPath = values.GetValueOrDefault("--window-shot"),
+            PlainFrames = switches.Contains("--plain-frames"), TestAds = switches.Contains("--test-ads"),
             ShowVersion = switches.Contains("--version"), ShowHelp = switches.Contains("--help"),
         };
         return true;

@@ -19,6 +19,7 @@ public sealed class DesktopSession
     private readonly WindowInput input = new();
     private readonly RawInput raw = new();
     private readonly DrawList draws = new();
+    private readonly BeneathCache beneath = new();
     private readonly Func<string, bool> exportScene;
     private bool paused;
     private bool pauseKnown;
@@ -31,6 +32,12 @@ public sealed class DesktopSession
 
     /// Called once, when the first frame is on screen.
     public Action? AfterFirstFrame { get; init; }
+
+    /// Every frame cleared and drawn in full, with no backdrop skipped and nothing kept from a frame before.
+    public bool PlainFrames { get; init; }
+
+    /// Where to write the last frame as the window shows it (bars and scale included), or null.
+    public string? WindowShotPath { get; init; }
 
     /// Hears the bytes the renderer allocated while drawing each frame.
     public Action<long>? DrawAllocations { get; init; }
@@ -62,7 +69,8 @@ public sealed class DesktopSession
             var shot = last ? lastFrameScreenshot : null;
             var written = RunFrame(shot);
             if (shot != null) pictured = written;
-            window.Present();
+            window.Present(last ? WindowShotPath : null);
+            stats.AddCoverage(renderer.Coverage.Screens);
             // The whole frame, presenting included: under software GL the swap is a good share of it.
             stats.AddFrame(start, Stopwatch.GetTimestamp());
             stats.MarkFirstFrame();
@@ -71,6 +79,7 @@ public sealed class DesktopSession
             if (last) break;
         }
         engine.Shutdown();
+        beneath.Dispose();
         if (lastFrameScreenshot != null && frames < frameBudget) Log.Info($"Screenshot: the run ended after {frames} of {frameBudget} frames, before the picture for {lastFrameScreenshot}");
         return pictured;
     }
@@ -84,16 +93,35 @@ public sealed class DesktopSession
         if (input.FullscreenToggled || ScriptedFullscreen()) window.ToggleFullscreen();
 
         engine.Tick(FrameTime, raw);
+        renderer.PictureScale = window.Letterbox.Scale;
         Preparer?.PrepareIfAsked(engine, renderer);
         engine.Render(draws);
         var camera = engine.MainCamera;
+        var background = camera?.BackgroundColor ?? Color.Black;
         // Under a full-screen backdrop, clearing and what comes before it would never be seen.
-        var backdrop = renderer.Backdrop(draws, camera);
-        // A frame that will be captured is drawn into the virtual screen's texture; others may skip it.
-        var direct = window.CanDrawDirect && extraScreenshot == null && host.PendingScreenshots.Count == 0;
-        window.BeginScene(camera?.BackgroundColor ?? Color.Black, clear: backdrop < 0, direct);
+        var backdrop = PlainFrames ? -1 : renderer.Backdrop(draws, camera);
+        // A frame that will be captured is drawn into the virtual screen's texture; others go straight to the window.
+        var direct = extraScreenshot == null && host.PendingScreenshots.Count == 0;
+        var first = Math.Max(0, backdrop);
+        renderer.Coverage.Reset();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        renderer.Execute(draws, camera, Math.Max(0, backdrop));
+        // Under a full-screen overlay above the backdrop, and for the unchanging start of the list,
+        // what would be drawn may come from a picture kept of it.
+        var overlay = renderer.Overlay(draws, camera, backdrop + 1, out var alpha);
+        var keptEnd = -1;
+        var fresh = false;
+        var kept = direct && !PlainFrames && beneath.Use(draws, first, overlay, alpha, camera, window.Letterbox, out keptEnd, out fresh);
+        if (fresh) DrawBeneath(backdrop, keptEnd, background);
+        window.BeginScene(background, clear: backdrop < 0 && !kept, direct);
+        renderer.Target = window.Target;
+        if (kept)
+        {
+            beneath.Draw();
+            renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
+            first = keptEnd + 1;
+        }
+        else if (backdrop < 0) renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
+        renderer.Execute(draws, camera, first);
         DrawAllocations?.Invoke(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         window.EndScene();
         var pictured = extraScreenshot != null && WriteScreenshot(extraScreenshot);
@@ -108,6 +136,21 @@ public sealed class DesktopSession
         if (!exportScene(path)) return false;
         Log.Info($"Screenshot written to {path}");
         return true;
+    }
+
+    /// Draws the commands up to and including the end into the kept picture.
+    private void DrawBeneath(int backdrop, int end, Color background)
+    {
+        renderer.Target = beneath.Begin();
+        GameWindow.BeginBlending();
+        if (backdrop < 0)
+        {
+            Raylib_cs.Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
+            renderer.Coverage.AddPixels(Screen.Width * (double)Screen.Height);
+        }
+        renderer.Execute(draws, engine.MainCamera, Math.Max(0, backdrop), end + 1);
+        Raylib_cs.Raylib.EndBlendMode();
+        BeneathCache.End();
     }
 
     // A script presses F11 as a key of its own; the window's F11 and Alt+Enter come as the flag.

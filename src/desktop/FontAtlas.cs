@@ -64,11 +64,11 @@ public sealed unsafe class FontAtlas : IDisposable
         return info.Value is >= 0x0300 and <= 0x036F ? 0f : font.Recs[glyph].Width + info.OffsetX;
     }
 
-    /// Draws one glyph with its line box's top-left corner at the point (render-texture pixels).
-    public void DrawGlyph(int glyph, Vector2 lineTopLeft, float scale, Raylib_cs.Color tint)
+    /// Draws one glyph with its line box's top-left corner at the point (render-texture pixels), and says where it went.
+    public Rectangle DrawGlyph(int glyph, Vector2 lineTopLeft, float scale, Raylib_cs.Color tint)
     {
         var rec = font.Recs[glyph];
-        if (rec.Width <= 0 || rec.Height <= 0) return;
+        if (rec.Width <= 0 || rec.Height <= 0) return default;
         var info = font.Glyphs[glyph];
         float pad = font.GlyphPadding;
         var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
@@ -78,6 +78,7 @@ public sealed unsafe class FontAtlas : IDisposable
             source.Width * scale,
             source.Height * scale);
         Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+        return dest;
     }
 
     public void Dispose() => Raylib.UnloadFont(font);

@@ -4,9 +4,10 @@ using Raylib_cs;
 
 namespace Grimbolt.Desktop;
 
-/// The resizable window. The game is drawn into a 1280×720 render texture, which is then scaled
-/// into the window with black bars, so layout never depends on the window's size. While the window
-/// is exactly that size, frames nobody captures are drawn straight into it instead.
+/// The resizable window. The game lays out a 1280×720 virtual screen, drawn straight into the window
+/// through a viewport and projection that scale it to fit, with black bars around, so layout never
+/// depends on the window's size. Only a frame that is to be captured goes through a 1280×720 render
+/// texture, which is then scaled into the window: under software GL that pass costs a whole screen.
 public sealed class GameWindow : IDisposable
 {
     // OpenGL blend factors: colour blends as usual, but alpha accumulates towards opaque,
@@ -49,35 +50,111 @@ public sealed class GameWindow : IDisposable
         else Raylib.ToggleBorderlessWindowed();
     }
 
-    /// True when the window is exactly the virtual screen's size, so a frame may be drawn straight into
-    /// it: under software GL the render texture's extra pass costs a whole screen of pixels.
-    public bool CanDrawDirect => Raylib.GetRenderWidth() == Screen.Width && Raylib.GetRenderHeight() == Screen.Height;
+    /// Where the frame being drawn lands: the window's letterbox, or the render texture as it is.
+    public Letterbox Target { get; private set; } = Letterbox.Identity;
 
     /// Starts drawing the virtual screen, cleared to the camera's background unless the caller is about
-    /// to paint all of it anyway. Direct frames go straight into the window (see CanDrawDirect) and
-    /// leave the render texture as it was, so a frame that is to be captured must not be direct.
+    /// to paint all of it anyway. Direct frames go straight into the window and leave the render texture
+    /// as it was, so a frame that is to be captured must not be direct.
     public void BeginScene(Grimbolt.Engine.Color background, bool clear = true, bool direct = false)
     {
         drawingDirect = direct;
-        if (direct) Raylib.BeginDrawing();
-        else Raylib.BeginTextureMode(target);
+        var colour = ColorConvert.ToRaylib(background with { A = 1f });
+        if (direct)
+        {
+            Target = Letterbox;
+            Raylib.BeginDrawing();
+            ClearWindow(Target, clear ? colour : null);
+            UseViewport(Target);
+        }
+        else
+        {
+            Target = Letterbox.Identity;
+            Raylib.BeginTextureMode(target);
+            if (clear) Raylib.ClearBackground(colour);
+        }
+        BeginBlending();
+    }
+
+    /// The game's blending, for whatever target is being drawn into; ended with Raylib.EndBlendMode.
+    public static void BeginBlending()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        if (clear) Raylib.ClearBackground(ColorConvert.ToRaylib(background with { A = 1f }));
     }
 
     public void EndScene()
     {
         Raylib.EndBlendMode();
-        if (!drawingDirect) Raylib.EndTextureMode();
+        if (!drawingDirect)
+        {
+            Raylib.EndTextureMode();
+            return;
+        }
+        // Back to the whole window in its own pixels, as raylib expects to find it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Target.WindowWidth, Target.WindowHeight);
+        Projection(Target.WindowWidth, Target.WindowHeight);
     }
 
-    /// Shows the virtual screen letterboxed in the window, then waits for the frame's turn.
-    public void Present()
+    /// Paints each pixel of the window once: the bars black, the picture's box in the background
+    /// colour unless the scene covers it anyway. A clear is limited by the scissor box, not the viewport.
+    private static void ClearWindow(Letterbox box, Raylib_cs.Color? background)
+    {
+        if (box.FillsWindow)
+        {
+            if (background is { } c) Raylib.ClearBackground(c);
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        var black = Raylib_cs.Color.Black;
+        // Bars left and right, or above and below (GL's scissor boxes count rows from the bottom).
+        if (box.X > 0)
+        {
+            ClearRect(0, 0, box.X, box.WindowHeight, black);
+            ClearRect(box.X + box.Width, 0, box.WindowWidth - box.X - box.Width, box.WindowHeight, black);
+        }
+        if (box.Y > 0)
+        {
+            ClearRect(box.X, box.WindowHeight - box.Y, box.Width, box.Y, black);
+            ClearRect(box.X, 0, box.Width, box.WindowHeight - box.Y - box.Height, black);
+        }
+        if (background is { } colour) ClearRect(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height, colour);
+        Rlgl.DisableScissorTest();
+    }
+
+    private static void ClearRect(int x, int bottom, int width, int height, Raylib_cs.Color colour)
+    {
+        if (width <= 0 || height <= 0) return;
+        Rlgl.Scissor(x, bottom, width, height);
+        Raylib.ClearBackground(colour);
+    }
+
+    /// Virtual pixels, top left based, fill the picture's box of the window.
+    private static void UseViewport(Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(box.X, box.WindowHeight - box.Y - box.Height, box.Width, box.Height);
+        Projection(Screen.Width, Screen.Height);
+    }
+
+    private static void Projection(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// Shows the virtual screen letterboxed in the window, then waits for the frame's turn. With a path,
+    /// the window's own pixels are written there first, as the player sees them.
+    public void Present(string? windowShot = null)
     {
         if (drawingDirect)
         {
             drawingDirect = false;
+            if (windowShot != null) ExportWindow(windowShot);
             Raylib.EndDrawing();
             return;
         }
@@ -89,7 +166,17 @@ public sealed class GameWindow : IDisposable
         var source = new Rectangle(0, 0, Screen.Width, -Screen.Height);
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (windowShot != null) ExportWindow(windowShot);
         Raylib.EndDrawing();
+    }
+
+    private static void ExportWindow(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        if (!Raylib.ExportImage(image, path)) Log.Error($"Screenshot: could not write {path}");
+        Raylib.UnloadImage(image);
     }
 
     /// The virtual screen as drawn so far, upright, as an image the caller unloads.

@@ -27,6 +27,18 @@ public sealed class LaunchOptions
     /// Presents an empty virtual screen for Frames frames instead of playing: the floor a frame's time is measured against.
     public bool BareLoop { get; init; }
 
+    /// The bare loop draws one full-screen picture instead of clearing: the floor of a scene with a backdrop.
+    public bool BareLoopBackground { get; init; }
+
+    /// Frames before this one are left out of the settled frame times, processor use and overdraw.
+    public int TimedFrom { get; init; } = FrameStats.SettlingFrames;
+
+    /// Where to write a PNG of the last frame as the window shows it, at the window's size with its bars.
+    public string? WindowShotPath { get; init; }
+
+    /// Every frame cleared and drawn in full, nothing skipped or kept: what the savings must look like.
+    public bool PlainFrames { get; init; }
+
     /// The ad service serves its test ads, as the "testAds" setting makes it; players' runs show none.
     public bool TestAds { get; init; }
 

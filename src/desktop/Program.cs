@@ -62,7 +62,7 @@ public static class Program
 
     private static int Run(LaunchOptions launch, InputScript? script, string dataFolder)
     {
-        var stats = new FrameStats(launch.Frames);
+        var stats = new FrameStats(launch.Frames) { TimedFrom = launch.TimedFrom };
         // raylib's own chatter would drown the game's log; its errors still come through.
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var prefs = new PreferenceStore(Path.Combine(dataFolder, "prefs.json"));
@@ -90,7 +90,7 @@ public static class Program
         using var window = OpenWindow(display);
         if (launch.BareLoop)
         {
-            BareLoop.Run(window, launch.Frames, launch.Uncapped, stats, () => host.QuitRequested);
+            BareLoop.Run(window, launch.Frames, launch.Uncapped, launch.BareLoopBackground, stats, () => host.QuitRequested);
             foreach (var line in stats.Report()) Console.Out.WriteLine(line);
             return 0;
         }
@@ -106,6 +106,7 @@ public static class Program
         window.Keeper.Restore();
         engine.LoadSceneNow(scene);
         var pictured = new DesktopSession(engine, window, renderer, audio, host, script) { Uncapped = launch.Uncapped, Preparer = preparer, DrawAllocations = stats.AddDrawAllocation,
+            WindowShotPath = launch.WindowShotPath, PlainFrames = launch.PlainFrames,
             // Once the first picture is up, not before: the warm-up would compete with start-up.
             AfterFirstFrame = () => SvgRasterizer.WarmUpInBackground(WarmUpArt),
         }.Run(launch.Frames, launch.ScreenshotPath, stats);

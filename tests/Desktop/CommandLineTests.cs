@@ -54,12 +54,35 @@ public sealed class CommandLineTests : IDisposable
         {
             var words = line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
             var takesValue = words[1].All(c => char.IsUpper(c));
-            string[] args = takesValue ? [words[0], words[0] == "--frames" ? "3" : "x.png"] : [words[0]];
+            string[] args = takesValue ? [words[0], words[1] == "N" ? "3" : "x.png"] : [words[0]];
             // Some options only make sense over a run of frames.
             if (words[0] != "--frames") args = [.. args, "--frames", "3"];
 
             Assert.True(CommandLine.TryParse(args, out _, out var error), $"{line}: {error}");
         }
+    }
+
+    [Theory]
+    [InlineData("--frames 10 --timed-from 0", "--timed-from needs a frame number from 1")]
+    [InlineData("--frames 10 --timed-from soon", "--timed-from needs a frame number from 1")]
+    [InlineData("--window-shot /tmp/a.png", "--window-shot needs --frames")]
+    [InlineData("--background-loop", "--bare-loop needs --frames")]
+    public void A_measuring_option_used_wrongly_is_refused_in_words(string line, string message)
+    {
+        Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
+        Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void The_measuring_options_reach_the_launch_options()
+    {
+        Assert.True(CommandLine.TryParse("--frames 900 --uncapped --background-loop --timed-from 300 --window-shot w.png --plain-frames".Split(' '), out var options, out var error), error);
+
+        Assert.True(options.BareLoop && options.BareLoopBackground && options.Uncapped && options.PlainFrames);
+        Assert.Equal((900, 300, "w.png"), (options.Frames, options.TimedFrom, options.WindowShotPath));
+        Assert.True(CommandLine.TryParse(["--frames", "5"], out var plain, out _));
+        Assert.Equal(FrameStats.SettlingFrames, plain.TimedFrom);
+        Assert.False(plain.BareLoopBackground || plain.PlainFrames);
     }
 
     [Theory]

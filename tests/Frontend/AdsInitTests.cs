@@ -108,6 +108,8 @@ public sealed class AdsInitTests
         Assert.NotNull(runner.Ads().Showing);
         runner.Step(5);
         runner.PressClose();
+        // The dialog's buttons take a press once it has been up for a moment.
+        runner.Step(30);
 
         var restart = level.dialogWin!.Transform.Find("restart")!.Position;
         runner.ClickScreen(new Vector2(restart.X, restart.Y));

@@ -60,6 +60,29 @@ public sealed class ButtonTests
         Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData(5, false)]   // a tap in the moment the dialog pops up is not the dialog's
+    [InlineData(40, true)]   // once the delay is over, the same tap counts
+    public void A_button_with_an_arming_delay_takes_no_press_until_the_delay_since_it_appeared_is_over(int framesShown, bool clicks)
+    {
+        var log = new List<string>();
+        UIButton home = null!;
+        using var stage = new WidgetStage(() =>
+        {
+            home = WidgetStage.Button("home", 640, 360, 200, 80, log);
+            home.ArmDelay = 0.5f;
+            home.GameObject.SetActive(false);
+        });
+        stage.Step(60);
+
+        home.GameObject.SetActive(true);
+        stage.Step(framesShown);
+        stage.Click(640, 360);
+        stage.Step(5);
+
+        Assert.Equal(clicks ? ["home"] : [], log);
+    }
+
     [Fact]
     public void Pressing_on_a_button_and_releasing_elsewhere_or_the_reverse_does_nothing()
     {

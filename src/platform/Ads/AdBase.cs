@@ -2,8 +2,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Ads;
 
+/// <summary>
 /// What every kind of ad shares: its ad unit, loading through the engine's simulated ad service, and
 /// the load events. An ad belongs to the engine it was made in and outlives the scene that made it.
+/// </summary>
 public abstract class AdBase
 {
     private protected AdBase(string adUnitId)
@@ -16,16 +18,18 @@ public abstract class AdBase
 
     public AdState State { get; internal set; } = AdState.Idle;
 
-    /// Raised on the main thread, in a later frame than the LoadAd that started it.
+    /// <summary>Raised on the main thread, in a later frame than the LoadAd that started it.</summary>
     public event EventHandler<EventArgs>? OnAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
 
     internal AdsSimulation Simulation { get; }
 
-    /// "Interstitial", "Rewarded" or "Banner", for the log and the test overlay.
+    /// <summary>"Interstitial", "Rewarded" or "Banner", for the log and the test overlay.</summary>
     public abstract string Kind { get; }
 
+    /// <summary>
     /// Starts loading; a load already under way starts over. A shown or destroyed ad is not reloaded.
+    /// </summary>
     public void LoadAd(AdRequest request)
     {
         if (request == null)
@@ -45,7 +49,7 @@ public abstract class AdBase
 
     public bool IsLoaded() => State == AdState.Loaded;
 
-    /// Stops any load and takes the ad off the screen for good; no event follows.
+    /// <summary>Stops any load and takes the ad off the screen for good; no event follows.</summary>
     public void Destroy()
     {
         if (State == AdState.Destroyed) return;
@@ -69,7 +73,9 @@ public abstract class AdBase
 
     internal string Describe() => $"{Kind.ToLowerInvariant()} ad \"{AdUnitId}\"";
 
+    /// <summary>
     /// An ad kept by a class-wide field can outlive its engine (tests run many engines on one thread).
+    /// </summary>
     private protected bool InOwnEngine(string action)
     {
         if (GameEngine.CurrentOrNull == Simulation.Engine) return true;
@@ -77,7 +83,7 @@ public abstract class AdBase
         return false;
     }
 
-    /// Runs the handlers; one that throws is logged and the ad service goes on.
+    /// <summary>Runs the handlers; one that throws is logged and the ad service goes on.</summary>
     private protected void Raise<T>(EventHandler<T>? handler, T args, string eventName)
     {
         if (handler == null) return;

@@ -1,6 +1,6 @@
 namespace Grimbolt.Ads;
 
-/// Why an ad did not load.
+/// <summary>Why an ad did not load.</summary>
 public sealed class AdFailedToLoadEventArgs : EventArgs
 {
     public AdFailedToLoadEventArgs(string message) => Message = message;

@@ -1,6 +1,6 @@
 namespace Grimbolt.Ads;
 
-/// Where a banner is anchored on the screen; centred along the edge unless a corner is named.
+/// <summary>Where a banner is anchored on the screen; centred along the edge unless a corner is named.</summary>
 public enum AdPosition
 {
     Top,

@@ -2,12 +2,14 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Ads;
 
+/// <summary>
 /// The engine's stand-in for an ad network. Like a real network with no inventory it has nothing to
 /// show: every load fails with "no fill" after LoadDelay seconds of game time. With ServesTestAds on
 /// it serves test ads instead, which load after LoadDelay and fail at FailureRate, drawn from its own
 /// seeded random numbers, so runs repeat exactly. It lives as long as
 /// the engine and is ticked once per frame after LateUpdate, so loads go on across scene changes.
-/// Tests set its values through GameEngine.Service&lt;AdsSimulation&gt;() before ads are requested.
+/// Tests set its values through GameEngine.Service&amp;lt;AdsSimulation&amp;gt;() before ads are requested.
+/// </summary>
 public sealed class AdsSimulation
 {
     public const float DefaultLoadDelay = 1.5f;
@@ -27,27 +29,27 @@ public sealed class AdsSimulation
     private AdOverlay? overlay;
     private bool pressOnClose;
 
-    /// What a load that finds no advertisement reports, as a network without inventory words it.
+    /// <summary>What a load that finds no advertisement reports, as a network without inventory words it.</summary>
     public const string NoFill = "no fill: no advertisement is available";
 
-    /// Whether the service has its test ads to serve; without them every load ends in NoFill.
+    /// <summary>Whether the service has its test ads to serve; without them every load ends in NoFill.</summary>
     public bool ServesTestAds { get; set; }
 
-    /// Seconds of game time from LoadAd to the load's outcome (0 or more).
+    /// <summary>Seconds of game time from LoadAd to the load's outcome (0 or more).</summary>
     public float LoadDelay
     {
         get => loadDelay;
         set => loadDelay = value >= 0f ? value : 0f;
     }
 
-    /// Share of loads that fail, 0 to 1.
+    /// <summary>Share of loads that fail, 0 to 1.</summary>
     public float FailureRate
     {
         get => failureRate;
         set => failureRate = value >= 0f ? Math.Min(value, 1f) : 0f;
     }
 
-    /// Seed of the outcomes; setting it starts the sequence over.
+    /// <summary>Seed of the outcomes; setting it starts the sequence over.</summary>
     public int Seed
     {
         get => seed;
@@ -58,7 +60,7 @@ public sealed class AdsSimulation
         }
     }
 
-    /// Seconds a rewarded ad plays before it grants its reward.
+    /// <summary>Seconds a rewarded ad plays before it grants its reward.</summary>
     public float RewardedRunTime
     {
         get => rewardedRunTime;
@@ -68,29 +70,29 @@ public sealed class AdsSimulation
     public string RewardType { get; set; } = "coins";
     public double RewardAmount { get; set; } = 10;
 
-    /// Whether MobileAds.Initialize has completed.
+    /// <summary>Whether MobileAds.Initialize has completed.</summary>
     public bool IsInitialized { get; private set; }
 
-    /// The full-screen ad on screen now, if any.
+    /// <summary>The full-screen ad on screen now, if any.</summary>
     public FullScreenAd? Showing { get; private set; }
 
-    /// Seconds left of the shown ad's run (0 once its end is reached).
+    /// <summary>Seconds left of the shown ad's run (0 once its end is reached).</summary>
     public float RunTimeLeft { get; private set; }
 
-    /// Whether the shown ad has played to the end of its run.
+    /// <summary>Whether the shown ad has played to the end of its run.</summary>
     public bool RunFinished { get; private set; }
 
-    /// Every banner made and not destroyed, in the order they were made (later ones drawn on top).
+    /// <summary>Every banner made and not destroyed, in the order they were made (later ones drawn on top).</summary>
     public IReadOnlyList<BannerView> Banners => banners;
 
-    /// Loads under way.
+    /// <summary>Loads under way.</summary>
     public int PendingLoads => loads.Count;
 
     internal GameEngine? Engine { get; private set; }
 
     public static AdsSimulation Current => For(GameEngine.Current);
 
-    /// The engine's ad service, hooked into its frame on first use.
+    /// <summary>The engine's ad service, hooked into its frame on first use.</summary>
     public static AdsSimulation For(GameEngine engine)
     {
         var simulation = engine.Service<AdsSimulation>();
@@ -124,7 +126,9 @@ public sealed class AdsSimulation
 
     internal void AddBanner(BannerView banner) => banners.Add(banner);
 
+    /// <summary>
     /// A destroyed ad: its load stops, its banner goes, and if it was on screen it leaves without an event.
+    /// </summary>
     internal void Forget(AdBase ad)
     {
         RemoveLoad(ad);

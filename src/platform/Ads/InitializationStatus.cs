@@ -1,10 +1,10 @@
 namespace Grimbolt.Ads;
 
-/// Handed to the initialisation callback. The stand-in has a single built-in source of test ads.
+/// <summary>Handed to the initialisation callback. The stand-in has a single built-in source of test ads.</summary>
 public sealed class InitializationStatus
 {
     internal InitializationStatus(bool ready) => IsReady = ready;
 
-    /// Whether ads can be served.
+    /// <summary>Whether ads can be served.</summary>
     public bool IsReady { get; }
 }

@@ -1,6 +1,6 @@
 namespace Grimbolt.Ads;
 
-/// A full-screen ad shown between levels; the player may close it at once.
+/// <summary>A full-screen ad shown between levels; the player may close it at once.</summary>
 public sealed class InterstitialAd : FullScreenAd
 {
     public InterstitialAd(string adUnitId) : base(adUnitId) { }

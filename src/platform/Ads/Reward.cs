@@ -1,6 +1,6 @@
 namespace Grimbolt.Ads;
 
-/// What a watched rewarded ad grants, as the ad unit is set up to give.
+/// <summary>What a watched rewarded ad grants, as the ad unit is set up to give.</summary>
 public sealed class Reward : EventArgs
 {
     public Reward(string type, double amount)

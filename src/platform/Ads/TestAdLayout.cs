@@ -4,20 +4,22 @@ using Grimbolt.Widgets;
 
 namespace Grimbolt.Ads;
 
+/// <summary>
 /// Where the test ads sit on the 1280×720 virtual screen, and their drawing orders: far above every
 /// widget of the game, so an ad always covers the UI.
+/// </summary>
 public static class TestAdLayout
 {
     public const int BannerOrder = 10000;
     public const int FullScreenOrder = 10100;
 
-    /// The full-screen ad's close button, at the top right of the screen.
+    /// <summary>The full-screen ad's close button, at the top right of the screen.</summary>
     public static readonly PixelRect CloseButton = PixelRect.FromCenter(new Vector2(1220f, 660f), new Vector2(80f, 80f));
 
-    /// The card in the middle of a full-screen ad.
+    /// <summary>The card in the middle of a full-screen ad.</summary>
     public static readonly PixelRect Card = PixelRect.FromCenter(new Vector2(Screen.Width / 2f, Screen.Height / 2f), new Vector2(760f, 420f));
 
-    /// A banner's box: its size in virtual pixels, on the edge or corner it is anchored to.
+    /// <summary>A banner's box: its size in virtual pixels, on the edge or corner it is anchored to.</summary>
     public static PixelRect BannerRect(AdSize size, AdPosition position)
     {
         float w = size.Width, h = size.Height;

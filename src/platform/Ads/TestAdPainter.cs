@@ -3,8 +3,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Ads;
 
+/// <summary>
 /// Draws the test ads: plainly marked as tests, so nobody takes them for real ads. The texts of the
 /// shown ad are made once when it opens, so drawing allocates nothing per frame.
+/// </summary>
 internal sealed class TestAdPainter
 {
     private static readonly Color Backdrop = new(0.02f, 0.02f, 0.04f, 0.9f);

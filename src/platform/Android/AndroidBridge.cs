@@ -2,12 +2,14 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Android;
 
+/// <summary>
 /// The stand-in for the bridge to the phone's Java classes. It knows the few classes the game uses,
 /// records every call, and carries out a started send intent through the host's share (on the
 /// desktop: the captured picture opens in the image viewer).
+/// </summary>
 public sealed class AndroidBridge
 {
-    /// The engine's player class, which exposes the running activity as a static field.
+    /// <summary>The engine's player class, which exposes the running activity as a static field.</summary>
     public const string PlayerClass = "engine.player.PlayerActivity";
 
     private static readonly Dictionary<(string, string), object> StaticFields = new()
@@ -22,7 +24,7 @@ public sealed class AndroidBridge
 
     public IReadOnlyList<BridgeCall> Calls => calls;
 
-    /// The bridge of the running engine.
+    /// <summary>The bridge of the running engine.</summary>
     public static AndroidBridge Current => GameEngine.Current.Service<AndroidBridge>();
 
     internal void Record(BridgeCallKind kind, string className, string member, object?[] args) =>

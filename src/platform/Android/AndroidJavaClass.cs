@@ -1,6 +1,6 @@
 namespace Grimbolt.Android;
 
-/// A Java class by name: its static fields and static methods.
+/// <summary>A Java class by name: its static fields and static methods.</summary>
 public sealed class AndroidJavaClass
 {
     private readonly AndroidBridge bridge = AndroidBridge.Current;

@@ -1,6 +1,6 @@
 namespace Grimbolt.Android;
 
-/// An object on the Java side, made by class name, whose methods are called by name.
+/// <summary>An object on the Java side, made by class name, whose methods are called by name.</summary>
 public sealed class AndroidJavaObject
 {
     private readonly AndroidBridge bridge;
@@ -19,7 +19,9 @@ public sealed class AndroidJavaObject
 
     public string ClassName { get; }
 
+    /// <summary>
     /// What the stand-in remembers of the object (an intent's action, type and extras; a link's text).
+    /// </summary>
     internal Dictionary<string, object?> Fields { get; } = new();
 
     public void Call(string method, params object?[] args) => Call<object>(method, args);

@@ -2,7 +2,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
-/// What every engine-UI event carries.
+/// <summary>What every engine-UI event carries.</summary>
 public class BaseEventData
 {
     internal BaseEventData(EventSystem eventSystem) => this.eventSystem = eventSystem;

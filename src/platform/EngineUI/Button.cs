@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// A selectable that runs onClick when pressed and released on it.
+/// <summary>A selectable that runs onClick when pressed and released on it.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
     public UIEvent onClick { get; } = new();

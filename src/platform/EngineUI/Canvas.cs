@@ -3,14 +3,16 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// The root of an engine-UI tree: its element covers the screen, its scaler sets the canvas units,
 /// and it lays out, draws and hit-tests its tree in the tree's order (a later sibling above an
 /// earlier one, children above their parent). Canvases draw above the widget kit and below the
 /// full-screen overlay; among canvases the higher sortingOrder is on top, then the later made.
 /// A Canvas under another canvas's tree is only part of that tree.
+/// </summary>
 public sealed class Canvas : UIBehaviour, IDrawable
 {
-    /// Where engine-UI draw orders start: above every widget depth, below the ads' layer.
+    /// <summary>Where engine-UI draw orders start: above every widget depth, below the ads' layer.</summary>
     public const int BaseOrder = 8000;
     public const int MaxSortingOrder = 999;
 
@@ -18,20 +20,20 @@ public sealed class Canvas : UIBehaviour, IDrawable
 
     public int sortingOrder { get; set; }
 
-    /// The size in pixels of the screen the canvas lays out on: the virtual screen unless set.
+    /// <summary>The size in pixels of the screen the canvas lays out on: the virtual screen unless set.</summary>
     public Vector2 screenSizeInPixels
     {
         get => screenSize ?? new Vector2(Screen.Width, Screen.Height);
         set => screenSize = value;
     }
 
-    /// Screen pixels per canvas unit, from the scaler on this object (1 without one).
+    /// <summary>Screen pixels per canvas unit, from the scaler on this object (1 without one).</summary>
     public float scaleFactor => GameObject.GetComponent<CanvasScaler>() is { IsDestroyed: false } scaler ? scaler.ScaleFor(screenSizeInPixels) : 1f;
 
-    /// The screen's size in canvas units.
+    /// <summary>The screen's size in canvas units.</summary>
     public Vector2 size => screenSizeInPixels / scaleFactor;
 
-    /// False for a canvas inside another canvas's tree.
+    /// <summary>False for a canvas inside another canvas's tree.</summary>
     public bool isRootCanvas
     {
         get
@@ -52,7 +54,9 @@ public sealed class Canvas : UIBehaviour, IDrawable
         EventSystem.For(GameObject.Engine).Register(this);
     }
 
+    /// <summary>
     /// Lays the tree out after every Update of the frame, so it is drawn and touched as it was left.
+    /// </summary>
     protected internal override void LateUpdate()
     {
         if (isRootCanvas) UITree.Layout(this);
@@ -63,6 +67,8 @@ public sealed class Canvas : UIBehaviour, IDrawable
         if (isRootCanvas) UITree.Draw(this, list);
     }
 
+    /// <summary>
     /// Lays out every canvas of the running scene now (after building a tree, before reading its rectangles).
+    /// </summary>
     public static void ForceUpdateCanvases() => EventSystem.current.LayoutAll();
 }

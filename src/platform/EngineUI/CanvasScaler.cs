@@ -2,10 +2,12 @@ using System.Numerics;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Sets how many screen pixels one canvas unit covers. With ScaleWithScreenSize a layout made for the
 /// reference resolution fills a screen of any size: the scale follows the width, the height, or (by
 /// matchWidthOrHeight, 0 to 1) a blend of the two taken on a logarithmic scale, so that a screen twice
 /// as wide and half as high scales by 1 at 0.5.
+/// </summary>
 public sealed class CanvasScaler : UIBehaviour
 {
     public enum ScaleMode
@@ -18,10 +20,10 @@ public sealed class CanvasScaler : UIBehaviour
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
     public float matchWidthOrHeight { get; set; } = 0.5f;
 
-    /// The scale of ConstantPixelSize.
+    /// <summary>The scale of ConstantPixelSize.</summary>
     public float scaleFactor { get; set; } = 1f;
 
-    /// Screen pixels per canvas unit on a screen of the given size.
+    /// <summary>Screen pixels per canvas unit on a screen of the given size.</summary>
     public float ScaleFor(Vector2 screenSize)
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor > 0f ? scaleFactor : 1f;

@@ -2,7 +2,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
-/// The tints a selectable puts over its graphic in each state.
+/// <summary>The tints a selectable puts over its graphic in each state.</summary>
 public readonly record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color selectedColor, Color disabledColor)
 {
     public static readonly ColorBlock defaultColorBlock = new(

@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Sizes its element to what its layout group needs: a list's content grows with its entries.
+/// <summary>Sizes its element to what its layout group needs: a list's content grows with its entries.</summary>
 public sealed class ContentSizeFitter : UIBehaviour, ILayoutController
 {
     public enum FitMode

@@ -3,9 +3,11 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Builds the usual engine-UI elements with their parts wired up: a canvas with its scaler, panels,
 /// texts, buttons with a label, text fields with a placeholder, and scroll views whose content
 /// stacks its entries. Scenes and tests restyle what they get.
+/// </summary>
 public static class DefaultControls
 {
     public static readonly Color PanelColor = new(0.16f, 0.17f, 0.21f, 0.96f);
@@ -15,7 +17,7 @@ public static class DefaultControls
     public static readonly Color DarkText = new(0.12f, 0.12f, 0.14f);
     public static readonly Color PlaceholderText = new(0.45f, 0.45f, 0.5f);
 
-    /// A canvas over the whole screen, its units those of a 1280×720 screen.
+    /// <summary>A canvas over the whole screen, its units those of a 1280×720 screen.</summary>
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)
     {
         var go = new GameObject(name);
@@ -32,8 +34,10 @@ public static class DefaultControls
         return go.AddComponent<RectTransform>();
     }
 
+    /// <summary>
     /// Anchors the element at one point of its parent (0..1 each way) with its pivot there too,
     /// offset by position, at a fixed size.
+    /// </summary>
     public static RectTransform Place(RectTransform element, Vector2 anchor, Vector2 position, Vector2 size)
     {
         element.anchorMin = element.anchorMax = element.pivot = anchor;
@@ -42,7 +46,7 @@ public static class DefaultControls
         return element;
     }
 
-    /// Stretches the element over its parent, inset by the margins.
+    /// <summary>Stretches the element over its parent, inset by the margins.</summary>
     public static RectTransform Fill(RectTransform element, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {
         element.anchorMin = Vector2.Zero;
@@ -71,7 +75,7 @@ public static class DefaultControls
         return label;
     }
 
-    /// A coloured button with its label filling it.
+    /// <summary>A coloured button with its label filling it.</summary>
     public static Button CreateButton(Transform parent, string name, string label, Action? onClick = null, float fontSize = 24f)
     {
         var back = CreatePanel(parent, name, ButtonColor);
@@ -82,7 +86,7 @@ public static class DefaultControls
         return button;
     }
 
-    /// A light field with its text and placeholder inset from the edges.
+    /// <summary>A light field with its text and placeholder inset from the edges.</summary>
     public static InputField CreateInputField(Transform parent, string name, string placeholder = "", float fontSize = 24f)
     {
         var back = CreatePanel(parent, name, FieldColor);
@@ -97,8 +101,10 @@ public static class DefaultControls
         return field;
     }
 
+    /// <summary>
     /// A vertical scroll view: a clipping viewport over content that stacks its children from the top.
     /// Entries go under the returned view's content.
+    /// </summary>
     public static ScrollRect CreateScrollView(Transform parent, string name, float spacing = 4f)
     {
         var back = CreatePanel(parent, name, new Color(0f, 0f, 0f, 0.25f));

@@ -3,6 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// The engine UI's pointer and selection, one per engine (made when its first canvas wakes; it
 /// outlives scenes, their canvases do not). It is the engine UI's layer of the pointer routing:
 /// a press on any raycast target of a canvas is the engine UI's, and the widget kit and the world
@@ -10,6 +11,7 @@ namespace Grimbolt.EngineUI;
 /// as the pointer moves over elements, down, up and click for a press, begin-drag, drag and
 /// end-drag once a press has moved pixelDragThreshold pixels, scroll for the wheel, and the
 /// per-frame update to the selected element, which also gets the keyboard.
+/// </summary>
 public sealed class EventSystem
 {
     private readonly List<Canvas> canvases = new();
@@ -25,7 +27,7 @@ public sealed class EventSystem
     private Vector2 cachedPoint;
     private GameObject? cachedHit;
 
-    /// The event system of the engine running on this thread.
+    /// <summary>The event system of the engine running on this thread.</summary>
     public static EventSystem current => For(GameEngine.Current);
 
     public static EventSystem For(GameEngine engine)
@@ -35,16 +37,18 @@ public sealed class EventSystem
         return system;
     }
 
-    /// Pixels a press must move before it drags.
+    /// <summary>Pixels a press must move before it drags.</summary>
     public int pixelDragThreshold { get; set; } = 10;
 
-    /// The element that gets the keyboard (a text field being edited), or null.
+    /// <summary>The element that gets the keyboard (a text field being edited), or null.</summary>
     public GameObject? currentSelectedGameObject => selected is { IsDestroyed: false } ? selected : null;
 
-    /// The pointer as the last events saw it.
+    /// <summary>The pointer as the last events saw it.</summary>
     public PointerEventData Pointer => pointer!;
 
+    /// <summary>
     /// Whether the pointer is over an engine-UI element (or pressing one) and no layer above has it.
+    /// </summary>
     public bool IsPointerOverGameObject() => engine?.Input.PointerOver(PointerLayer.EngineUI) == true;
 
     private void Attach(GameEngine owner)
@@ -61,7 +65,9 @@ public sealed class EventSystem
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
     }
 
+    /// <summary>
     /// The topmost raycast target of every canvas under the screen point, or null, as things stand now.
+    /// </summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
         canvases.RemoveAll(c => c.IsDestroyed);
@@ -81,8 +87,10 @@ public sealed class EventSystem
         return best;
     }
 
+    /// <summary>
     /// The routing's answer at the start of the frame, kept for the frame's events at the same point,
     /// so that the layer the press was given to and the element that gets it agree.
+    /// </summary>
     private GameObject? RaycastThisFrame(Vector2 screenPoint)
     {
         var frame = engine?.Clock.FrameCount ?? 0;
@@ -93,7 +101,9 @@ public sealed class EventSystem
         return cachedHit;
     }
 
+    /// <summary>
     /// Makes the object the selected one: the old one hears it is deselected, the new one that it is selected.
+    /// </summary>
     public void SetSelectedGameObject(GameObject? target)
     {
         if (selectionGuard)
@@ -212,7 +222,7 @@ public sealed class EventSystem
         data.eligibleForClick = false;
     }
 
-    /// Exits go to the elements the pointer left, deepest first, then enters to those it came over.
+    /// <summary>Exits go to the elements the pointer left, deepest first, then enters to those it came over.</summary>
     private void UpdateHover(GameObject? hit)
     {
         chainScratch.Clear();
@@ -233,7 +243,9 @@ public sealed class EventSystem
         hovered.AddRange(chainScratch);
     }
 
+    /// <summary>
     /// Objects that ended (or were switched off) drop out of the pointer's and the selection's hands.
+    /// </summary>
     private void ForgetEnded()
     {
         var data = pointer!;

@@ -2,10 +2,12 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
-/// Delivers engine-UI events to the components that implement their interfaces.
+/// <summary>Delivers engine-UI events to the components that implement their interfaces.</summary>
 public static class ExecuteEvents
 {
+    /// <summary>
     /// The object itself or its nearest parent with an enabled handler of T; null when none has one.
+    /// </summary>
     public static GameObject? GetEventHandler<T>(GameObject? start) where T : class, IEventSystemHandler
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
@@ -26,8 +28,10 @@ public static class ExecuteEvents
         return false;
     }
 
+    /// <summary>
     /// Calls every enabled handler of T on the object; true if there was one. A handler that throws is
     /// logged and the others still run.
+    /// </summary>
     public static bool Execute<T, TData>(GameObject? target, TData data, Action<T, TData> call) where T : class, IEventSystemHandler
     {
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return false;
@@ -51,7 +55,7 @@ public static class ExecuteEvents
         return handled;
     }
 
-    /// Sends the event to the nearest object up from start that handles it; returns that object.
+    /// <summary>Sends the event to the nearest object up from start that handles it; returns that object.</summary>
     public static GameObject? ExecuteHierarchy<T, TData>(GameObject? start, TData data, Action<T, TData> call) where T : class, IEventSystemHandler
     {
         var target = GetEventHandler<T>(start);

@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Called once a press on the element has moved the event system's drag threshold.
+/// <summary>Called once a press on the element has moved the event system's drag threshold.</summary>
 public interface IBeginDragHandler : IEventSystemHandler
 {
     void OnBeginDrag(PointerEventData eventData);

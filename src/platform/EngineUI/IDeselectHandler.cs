@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Called when the element stops being the selected one.
+/// <summary>Called when the element stops being the selected one.</summary>
 public interface IDeselectHandler : IEventSystemHandler
 {
     void OnDeselect(BaseEventData eventData);

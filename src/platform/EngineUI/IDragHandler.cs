@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Called in every frame the pointer moves while the element is being dragged.
+/// <summary>Called in every frame the pointer moves while the element is being dragged.</summary>
 public interface IDragHandler : IEventSystemHandler
 {
     void OnDrag(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Called when the press that dragged the element ends.
+/// <summary>Called when the press that dragged the element ends.</summary>
 public interface IEndDragHandler : IEventSystemHandler
 {
     void OnEndDrag(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Called when the primary pointer goes down on the element.
+/// <summary>Called when the primary pointer goes down on the element.</summary>
 public interface IPointerDownHandler : IEventSystemHandler
 {
     void OnPointerDown(PointerEventData eventData);

@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Called when the mouse wheel turns over the element.
+/// <summary>Called when the mouse wheel turns over the element.</summary>
 public interface IScrollHandler : IEventSystemHandler
 {
     void OnScroll(PointerEventData eventData);

@@ -1,11 +1,13 @@
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// A sprite stretched over the element's area, tinted by color; without a sprite, the area filled with color.
+/// </summary>
 public sealed class Image : Graphic
 {
     public Engine.Sprite? sprite { get; set; }
 
-    /// Keeps the sprite's proportions, centred in the area, instead of stretching it.
+    /// <summary>Keeps the sprite's proportions, centred in the area, instead of stretching it.</summary>
     public bool preserveAspect { get; set; }
 
     protected internal override void Draw(in UIDrawContext context)

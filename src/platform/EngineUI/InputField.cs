@@ -5,6 +5,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// A one-line text field. A press in it selects it for editing and puts the caret at the press; a
 /// drag selects. While it is selected it takes the typed characters and the editing keys:
 /// Backspace and Delete, Left and Right (with Shift to select), Home and End, Ctrl+A to select all,
@@ -13,6 +14,7 @@ namespace Grimbolt.EngineUI;
 /// caret never stops inside a letter. Line breaks that arrive (a pasted block) become spaces.
 /// The text is drawn by textComponent from the left of its area, cut off at its edges and shifted
 /// to keep the caret in view; placeholder shows while the text is empty.
+/// </summary>
 public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDrawHook, ILayoutController
 {
     private string value = "";
@@ -36,7 +38,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         }
     }
 
-    /// Shown instead of the text while the text is empty.
+    /// <summary>Shown instead of the text while the text is empty.</summary>
     public Graphic? placeholder { get; set; }
 
     public string text
@@ -45,20 +47,22 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         set => SetText(value, notify: true);
     }
 
-    /// The field can be selected, its text selected and copied, but not changed by the keyboard.
+    /// <summary>The field can be selected, its text selected and copied, but not changed by the keyboard.</summary>
     public bool readOnly { get; set; }
 
+    /// <summary>
     /// The most characters typing and pasting can bring the text to; 0 for no limit. What does not
     /// fit is left out, so a huge paste never makes a field that is too long to edit or draw.
+    /// </summary>
     public int characterLimit { get; set; }
 
-    /// How many characters the last typing or paste left out because of characterLimit.
+    /// <summary>How many characters the last typing or paste left out because of characterLimit.</summary>
     public int droppedCharacters { get; private set; }
 
-    /// Whether the field is being edited (it is the selected element).
+    /// <summary>Whether the field is being edited (it is the selected element).</summary>
     public bool isFocused => focused;
 
-    /// Where the caret is, in characters of text; setting it also empties the selection.
+    /// <summary>Where the caret is, in characters of text; setting it also empties the selection.</summary>
     public int caretPosition
     {
         get => caret;
@@ -71,28 +75,28 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
 
     public string selectedText => value[SelectionStart..SelectionEnd];
 
-    /// Caret blinks per second; 0 keeps it lit.
+    /// <summary>Caret blinks per second; 0 keeps it lit.</summary>
     public float caretBlinkRate { get; set; } = 0.85f;
 
-    /// In canvas units.
+    /// <summary>In canvas units.</summary>
     public float caretWidth { get; set; } = 2f;
 
     public Color selectionColor { get; set; } = new(0.66f, 0.81f, 1f, 0.75f);
 
-    /// Called after every change of the text, with the new text.
+    /// <summary>Called after every change of the text, with the new text.</summary>
     public TextEvent onValueChanged { get; } = new();
 
-    /// Called when editing ends (Enter, a press elsewhere, deselection), with the text.
+    /// <summary>Called when editing ends (Enter, a press elsewhere, deselection), with the text.</summary>
     public TextEvent onEndEdit { get; } = new();
 
     private int SelectionStart => Math.Min(caret, anchor);
     private int SelectionEnd => Math.Max(caret, anchor);
     private bool HasSelection => caret != anchor;
 
-    /// Starts editing, as a press on the field does; the caret goes to the end.
+    /// <summary>Starts editing, as a press on the field does; the caret goes to the end.</summary>
     public void ActivateInputField() => Select();
 
-    /// Ends editing: onEndEdit runs and the field is no longer selected.
+    /// <summary>Ends editing: onEndEdit runs and the field is no longer selected.</summary>
     public void DeactivateInputField()
     {
         var events = EventSystem.For(GameObject.Engine);
@@ -223,7 +227,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         }
     }
 
+    /// <summary>
     /// Puts the clipboard's text in place of the selection; an empty or unreadable clipboard changes nothing.
+    /// </summary>
     private void Paste()
     {
         string? pasted;
@@ -248,7 +254,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         Replace(whole, head.Length);
     }
 
-    /// What of the inserted text fits under characterLimit, cut between letters.
+    /// <summary>What of the inserted text fits under characterLimit, cut between letters.</summary>
     private string Fit(string clean)
     {
         droppedCharacters = 0;
@@ -297,7 +303,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         if (notify) onValueChanged.Invoke(value);
     }
 
+    /// <summary>
     /// Control characters go; line breaks become spaces (none at the ends), as the field holds one line.
+    /// </summary>
     private static string Clean(string text)
     {
         var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Trim('\n');
@@ -324,7 +332,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         return all;
     }
 
-    /// The nearest character boundary at or before the index.
+    /// <summary>The nearest character boundary at or before the index.</summary>
     private int Snap(int index)
     {
         index = Math.Clamp(index, 0, value.Length);
@@ -344,7 +352,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         return at >= 0 && at < boundaries.Length - 1 ? boundaries[at + 1] : value.Length;
     }
 
-    /// Widths (canvas units) of the text up to each character boundary, measured once per text.
+    /// <summary>Widths (canvas units) of the text up to each character boundary, measured once per text.</summary>
     private float[] Widths()
     {
         var size = textValue?.fontSize ?? 0f;
@@ -365,7 +373,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         return at >= 0 ? Widths()[at] : 0f;
     }
 
-    /// The character boundary nearest to a screen point along the line.
+    /// <summary>The character boundary nearest to a screen point along the line.</summary>
     private int IndexAt(Vector2 screenPoint)
     {
         if (textValue == null) return value.Length;
@@ -405,7 +413,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
 
     // ---- Layout and drawing ----
 
+    /// <summary>
     /// Shifts the line so the caret stays inside the text's area, and no further than the text needs.
+    /// </summary>
     void ILayoutController.ApplyLayout()
     {
         if (textValue == null) return;
@@ -443,7 +453,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         context.FillRect(box, textValue!.color);
     }
 
-    /// The text's screen area and its line's bottom and height in pixels.
+    /// <summary>The text's screen area and its line's bottom and height in pixels.</summary>
     private bool TryLine(out Rect area, out float perUnit, out float bottom, out float height)
     {
         area = default;

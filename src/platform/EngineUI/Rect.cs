@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// An axis-aligned rectangle from its bottom-left corner, y up: a rectangle transform's area in its
 /// own units, or an area of the screen in pixels.
+/// </summary>
 public readonly record struct Rect(float x, float y, float width, float height)
 {
     public float xMin => x;
@@ -18,12 +20,12 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     public static Rect MinMaxRect(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
-    /// Edges count as inside; an empty rectangle holds nothing.
+    /// <summary>Edges count as inside; an empty rectangle holds nothing.</summary>
     public bool Contains(Vector2 point) => !isEmpty && point.X >= x && point.X <= xMax && point.Y >= y && point.Y <= yMax;
 
     public bool Overlaps(Rect other) => !isEmpty && !other.isEmpty && other.x < xMax && other.xMax > x && other.y < yMax && other.yMax > y;
 
-    /// The overlap; zero sized where the two do not meet.
+    /// <summary>The overlap; zero sized where the two do not meet.</summary>
     public Rect Intersect(Rect other)
     {
         var lo = Vector2.Max(min, other.min);
@@ -31,7 +33,7 @@ public readonly record struct Rect(float x, float y, float width, float height)
         return MinMaxRect(lo, hi);
     }
 
-    /// The bounding box of the corners mapped through a transform.
+    /// <summary>The bounding box of the corners mapped through a transform.</summary>
     public Rect Transformed(Matrix3x2 m)
     {
         var a = Vector2.Transform(min, m);
@@ -41,6 +43,6 @@ public readonly record struct Rect(float x, float y, float width, float height)
         return MinMaxRect(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    /// As a draw command's clip holds it: (x, y, width, height).
+    /// <summary>As a draw command's clip holds it: (x, y, width, height).</summary>
     public Vector4 ToClip() => new(x, y, width, height);
 }

@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Space kept free inside the edges of an area, in canvas units.
+/// <summary>Space kept free inside the edges of an area, in canvas units.</summary>
 public sealed class RectOffset
 {
     public RectOffset() { }

@@ -3,11 +3,13 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Where an engine-UI element sits: a rectangle inside its parent's rectangle. The anchors (0..1 of
 /// the parent's area) give a reference box; the element's size is that box's size plus sizeDelta,
 /// and its pivot lies anchoredPosition away from the anchors' reference point. Units are the
 /// canvas's, which the canvas scaler maps to screen pixels. The object's Transform only gives the
 /// parent chain and the scale (x, y); its position plays no part in the engine UI.
+/// </summary>
 public sealed class RectTransform : Component
 {
     private float z;
@@ -15,13 +17,15 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
 
-    /// The point of the element (0..1 from its bottom left) that anchoredPosition places.
+    /// <summary>The point of the element (0..1 from its bottom left) that anchoredPosition places.</summary>
     public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 anchoredPosition { get; set; }
     public Vector2 sizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
     /// anchoredPosition with a depth; the depth is kept for whoever reads it and changes nothing on screen.
+    /// </summary>
     public Vector3 anchoredPosition3D
     {
         get => new(anchoredPosition, z);
@@ -32,7 +36,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// The lower-left corner relative to the lower-left anchor.
+    /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin
     {
         get => anchoredPosition - sizeDelta * pivot;
@@ -44,7 +48,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// The upper-right corner relative to the upper-right anchor.
+    /// <summary>The upper-right corner relative to the upper-right anchor.</summary>
     public Vector2 offsetMax
     {
         get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
@@ -56,10 +60,10 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// The element's area in its own units, around its pivot.
+    /// <summary>The element's area in its own units, around its pivot.</summary>
     public Rect rect => RectIn(ParentRect);
 
-    /// The canvas at the top of the element's tree, if it is under one.
+    /// <summary>The canvas at the top of the element's tree, if it is under one.</summary>
     public Canvas? canvas
     {
         get
@@ -73,10 +77,10 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// The element's area on the virtual screen, in pixels.
+    /// <summary>The element's area on the virtual screen, in pixels.</summary>
     public Rect ScreenRect => rect.Transformed(LocalToScreen);
 
-    /// From the element's own units (around its pivot) to screen pixels.
+    /// <summary>From the element's own units (around its pivot) to screen pixels.</summary>
     public Matrix3x2 LocalToScreen
     {
         get
@@ -94,7 +98,7 @@ public sealed class RectTransform : Component
         Vertical = 1,
     }
 
-    /// Sets the size along one axis without touching the anchors.
+    /// <summary>Sets the size along one axis without touching the anchors.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {
         var parent = ParentRect;
@@ -109,14 +113,14 @@ public sealed class RectTransform : Component
 
     internal RectTransform? ParentRectTransform => Transform.Parent?.GameObject.GetComponent<RectTransform>();
 
-    /// A canvas's own element fills the screen; others live in their parent's area.
+    /// <summary>A canvas's own element fills the screen; others live in their parent's area.</summary>
     internal bool IsCanvasRoot(out Canvas canvasHere)
     {
         canvasHere = GameObject.GetComponent<Canvas>()!;
         return canvasHere != null && canvasHere.isRootCanvas;
     }
 
-    /// The area this element's anchors refer to, in the parent's own units.
+    /// <summary>The area this element's anchors refer to, in the parent's own units.</summary>
     internal Rect ParentRect
     {
         get
@@ -133,7 +137,7 @@ public sealed class RectTransform : Component
         return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
 
-    /// From the element's own units to its parent's: scaled about the pivot, then placed.
+    /// <summary>From the element's own units to its parent's: scaled about the pivot, then placed.</summary>
     internal Matrix3x2 ToParent(Rect parentRect)
     {
         var lo = AnchorBoxMin(parentRect);

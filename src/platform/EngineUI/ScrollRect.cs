@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Lets its content be dragged and wheeled along its axes inside the viewport (by default its own
 /// element; give the viewport a RectMask2D to cut the content off at its edges). The content stays
 /// within bounds: it never leaves a gap at the top or bottom (left or right), and content smaller
 /// than the viewport rests at the top (left). A press on an entry that turns into a drag scrolls
 /// the list and the entry is not clicked.
+/// </summary>
 public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILayoutController
 {
     private Vector2 dragStartPointer;
@@ -18,10 +20,12 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     public bool horizontal { get; set; }
     public bool vertical { get; set; } = true;
 
-    /// Canvas units moved per wheel notch.
+    /// <summary>Canvas units moved per wheel notch.</summary>
     public float scrollSensitivity { get; set; } = 40f;
 
+    /// <summary>
     /// 1 with the top of the content in view, 0 with its bottom; 0 too when there is nothing to scroll.
+    /// </summary>
     public float verticalNormalizedPosition
     {
         get
@@ -61,7 +65,7 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
 
     public void OnEndDrag(PointerEventData eventData) => dragging = false;
 
-    /// A notch away from the user brings the earlier entries (the top) into view.
+    /// <summary>A notch away from the user brings the earlier entries (the top) into view.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (!IsActive() || content == null) return;
@@ -83,7 +87,7 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
 
     void ILayoutController.ApplyLayout() => Clamp();
 
-    /// Brings the content back within bounds along the scrolled axes.
+    /// <summary>Brings the content back within bounds along the scrolled axes.</summary>
     private void Clamp()
     {
         if (!TryAreas(out var view, out var area)) return;
@@ -117,7 +121,7 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
         content.anchoredPosition += new Vector2(pixels.X / scale.X, pixels.Y / scale.Y);
     }
 
-    /// Screen pixels per unit of the content's anchored position.
+    /// <summary>Screen pixels per unit of the content's anchored position.</summary>
     private Vector2 ContentParentScale()
     {
         var parent = content?.ParentRectTransform;

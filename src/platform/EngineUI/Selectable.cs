@@ -1,15 +1,17 @@
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// An element the pointer can press and select. Its target graphic is tinted for its state: pressed
 /// while a press that began on it is over it, selected while it is the event system's selection,
 /// highlighted while the pointer is over it, and disabled when not interactable.
+/// </summary>
 public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private bool interactableValue = true;
     private Graphic? target;
     private ColorBlock colorsValue = ColorBlock.defaultColorBlock;
 
-    /// A selectable that is not interactable still stops the pointer, but does nothing with it.
+    /// <summary>A selectable that is not interactable still stops the pointer, but does nothing with it.</summary>
     public bool interactable
     {
         get => interactableValue;
@@ -22,7 +24,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         }
     }
 
-    /// The graphic tinted by state; by default the one on this object.
+    /// <summary>The graphic tinted by state; by default the one on this object.</summary>
     public Graphic? targetGraphic
     {
         get => target is { IsDestroyed: false } ? target : target = GameObject.GetComponent<Graphic>();
@@ -57,7 +59,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     public bool IsInteractable() => interactableValue;
 
-    /// Makes this the event system's selected element.
+    /// <summary>Makes this the event system's selected element.</summary>
     public virtual void Select()
     {
         if (!IsActive() || !IsInteractable()) return;

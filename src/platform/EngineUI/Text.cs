@@ -3,8 +3,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// A text placed in the element's area by its alignment; lines break only at "\n". The host draws
 /// it with the game's font, which carries both languages' letters.
+/// </summary>
 public sealed class Text : Graphic
 {
     private string value = "";
@@ -17,13 +19,15 @@ public sealed class Text : Graphic
         set => this.value = value ?? "";
     }
 
-    /// Line height in canvas units.
+    /// <summary>Line height in canvas units.</summary>
     public float fontSize { get; set; } = 24f;
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>
     /// Set by an input field: how far the line is shifted left (canvas units) to keep the caret in view,
     /// and that the text is cut off at its own area.
+    /// </summary>
     internal float ScrollX { get; set; }
     internal bool ClipToRect { get; set; }
 
@@ -44,7 +48,9 @@ public sealed class Text : Graphic
         return lines;
     }
 
+    /// <summary>
     /// The screen height of the middle of the first line, for a text of that many lines in the area.
+    /// </summary>
     internal float FirstLineCentreY(Rect area, float size, int lines) => Row switch
     {
         0 => area.yMax - size / 2f,

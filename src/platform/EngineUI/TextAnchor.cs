@@ -1,6 +1,6 @@
 namespace Grimbolt.EngineUI;
 
-/// Where a text sits in its rectangle.
+/// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAnchor
 {
     UpperLeft,

@@ -2,7 +2,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
-/// Like UIEvent, for handlers that take the text of a field.
+/// <summary>Like UIEvent, for handlers that take the text of a field.</summary>
 public sealed class TextEvent
 {
     private readonly List<Action<string>> listeners = new();

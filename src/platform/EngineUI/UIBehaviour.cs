@@ -2,8 +2,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Base of the engine UI's components: each lives on an object with a RectTransform, which it adds
 /// when the object has none yet.
+/// </summary>
 public abstract class UIBehaviour : Behaviour
 {
     private RectTransform? rectTransformCache;
@@ -12,9 +14,9 @@ public abstract class UIBehaviour : Behaviour
         rectTransformCache is { IsDestroyed: false } cached ? cached
         : rectTransformCache = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    /// Adds the object's RectTransform if it has none. Overrides call this first.
+    /// <summary>Adds the object's RectTransform if it has none. Overrides call this first.</summary>
     protected internal override void Awake() => _ = rectTransform;
 
-    /// Whether the component takes part now: enabled, on an active object, not destroyed.
+    /// <summary>Whether the component takes part now: enabled, on an active object, not destroyed.</summary>
     public bool IsActive() => IsActiveAndEnabled;
 }

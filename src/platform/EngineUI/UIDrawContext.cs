@@ -3,9 +3,11 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// What a graphic needs to draw itself: where its element lies on screen, how large one canvas unit
 /// is there, and the clip left by the masks above it. Everything is added in screen space at the
 /// canvas's order, so the draw list keeps the tree's order among them.
+/// </summary>
 public readonly struct UIDrawContext
 {
     internal UIDrawContext(DrawList list, int order, Rect screenRect, Matrix3x2 toScreen, Rect? clip)
@@ -20,19 +22,19 @@ public readonly struct UIDrawContext
     public DrawList List { get; }
     public int Order { get; }
 
-    /// The element's area in screen pixels.
+    /// <summary>The element's area in screen pixels.</summary>
     public Rect ScreenRect { get; }
 
-    /// From the element's own units to screen pixels.
+    /// <summary>From the element's own units to screen pixels.</summary>
     public Matrix3x2 ToScreen { get; }
 
-    /// The visible part of the screen for this element; null when no mask clips it.
+    /// <summary>The visible part of the screen for this element; null when no mask clips it.</summary>
     public Rect? Clip { get; }
 
-    /// Screen pixels per canvas unit, upwards (what font sizes scale by).
+    /// <summary>Screen pixels per canvas unit, upwards (what font sizes scale by).</summary>
     public float Scale => MathF.Abs(ToScreen.M22);
 
-    /// Whether something covering the screen area would show at all.
+    /// <summary>Whether something covering the screen area would show at all.</summary>
     public bool Visible(Rect screenArea) => Clip is not { } clip || clip.Overlaps(screenArea);
 
     public void FillRect(Rect screenArea, Color color)
@@ -41,7 +43,7 @@ public readonly struct UIDrawContext
         List.FilledRect(DrawSpace.Screen, Order, screenArea.min, screenArea.size, color);
     }
 
-    /// A sprite stretched over a screen area.
+    /// <summary>A sprite stretched over a screen area.</summary>
     public void Sprite(Sprite sprite, Rect screenArea, Color color)
     {
         if (color.A <= 0f || screenArea.isEmpty || sprite.Width <= 0f || sprite.Height <= 0f || !Visible(screenArea)) return;

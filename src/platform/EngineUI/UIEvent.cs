@@ -2,7 +2,9 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Handlers run in the order added, each on its own: one that throws is logged and the rest still run.
+/// </summary>
 public sealed class UIEvent
 {
     private readonly List<Action> listeners = new();

@@ -3,9 +3,11 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Walks a canvas's tree top-down, working out each element's area from its parent's on the way,
 /// so a frame's layout, drawing and hit test each cost one pass. Inactive objects and objects
 /// without a RectTransform end their branch.
+/// </summary>
 internal static class UITree
 {
     public static void Draw(Canvas canvas, DrawList list)
@@ -21,13 +23,15 @@ internal static class UITree
         }
     }
 
+    /// <summary>
     /// The topmost raycast target under the screen point, or null; `best` keeps a hit from an earlier canvas.
+    /// </summary>
     public static GameObject? Raycast(Canvas canvas, Vector2 point, GameObject? best)
     {
         return RaycastNode(canvas.rectTransform, ScreenArea(canvas), Matrix3x2.CreateScale(canvas.scaleFactor), null, point, best);
     }
 
-    /// Runs the layout controllers, children before their parents.
+    /// <summary>Runs the layout controllers, children before their parents.</summary>
     public static void Layout(Canvas canvas) => LayoutNode(canvas.rectTransform);
 
     private static Rect ScreenArea(Canvas canvas) => new(0f, 0f, canvas.size.X, canvas.size.Y);

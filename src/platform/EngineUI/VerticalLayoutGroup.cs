@@ -2,16 +2,18 @@ using System.Numerics;
 
 namespace Grimbolt.EngineUI;
 
+/// <summary>
 /// Stacks the active children from the top down, spacing apart, inside the padding; each keeps its
 /// height. With childForceExpandWidth (the default) they are stretched to the width inside the
 /// padding; otherwise they keep their width and sit at the left.
+/// </summary>
 public sealed class VerticalLayoutGroup : UIBehaviour, ILayoutController
 {
     public RectOffset padding { get; set; } = new();
     public float spacing { get; set; }
     public bool childForceExpandWidth { get; set; } = true;
 
-    /// The height the children and the padding take.
+    /// <summary>The height the children and the padding take.</summary>
     public float preferredHeight
     {
         get

@@ -3,17 +3,21 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// The one place where the game's vectors meet the physics library's own vector type, and where
 /// transform matrices become body poses.
+/// </summary>
 internal static class AetherMath
 {
     public static AVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
 
     public static Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
 
+    /// <summary>
     /// The pose of a body that stands for a 2D matrix: its translation, and the angle that turns the
     /// y axis onto the matrix's y axis. Taking the angle from y keeps an x mirror as a negative x
     /// scale in the residual, so a half turn about y reads as a mirror, not as a rotation.
+    /// </summary>
     public static void Pose(in Matrix3x2 m, out Vector2 position, out float angle)
     {
         position = new Vector2(m.M31, m.M32);
@@ -21,11 +25,11 @@ internal static class AetherMath
         else angle = MathF.Atan2(m.M12, m.M11);
     }
 
-    /// The matrix of a body pose (rotation, then translation).
+    /// <summary>The matrix of a body pose (rotation, then translation).</summary>
     public static Matrix3x2 Frame(Vector2 position, float angle) =>
         Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position);
 
-    /// Maps a child's matrix into the local space of a body standing at the pose of another matrix.
+    /// <summary>Maps a child's matrix into the local space of a body standing at the pose of another matrix.</summary>
     public static Matrix3x2 Relative(in Matrix3x2 child, in Matrix3x2 bodyMatrix)
     {
         Pose(bodyMatrix, out var p, out var angle);

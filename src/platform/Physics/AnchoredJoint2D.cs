@@ -2,10 +2,12 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// A joint between an anchor in this object's space and one in the connected object's (a world
 /// point without a connected body). Left to the joint, the connected anchor is worked out once,
 /// when the joint is first built, by the rule the kind of joint gives; without a connected body it
 /// is the world point where the anchor is.
+/// </summary>
 public abstract class AnchoredJoint2D : Joint2D
 {
     private readonly ConnectedAnchorDefault whenLeft;
@@ -15,10 +17,10 @@ public abstract class AnchoredJoint2D : Joint2D
 
     private protected AnchoredJoint2D(ConnectedAnchorDefault whenLeft) => this.whenLeft = whenLeft;
 
-    /// In this object's own space.
+    /// <summary>In this object's own space.</summary>
     public Vector2 Anchor { get => anchor; set { anchor = value; MarkRebuild(); } }
 
-    /// In the connected object's space (a world point without a connected body).
+    /// <summary>In the connected object's space (a world point without a connected body).</summary>
     public Vector2 ConnectedAnchor
     {
         get => connectedAnchor;

@@ -2,16 +2,16 @@ using System.Numerics;
 
 namespace Grimbolt.Physics;
 
-/// A steady push in one direction on everything inside (wind, a conveyor's pull, a fan).
+/// <summary>A steady push in one direction on everything inside (wind, a conveyor's pull, a fan).</summary>
 public sealed class AreaEffector2D : Effector2D
 {
-    /// Direction of the force in degrees (0 is +x, 90 is up).
+    /// <summary>Direction of the force in degrees (0 is +x, 90 is up).</summary>
     public float ForceAngle { get; set; }
 
-    /// Newtons.
+    /// <summary>Newtons.</summary>
     public float ForceMagnitude { get; set; }
 
-    /// When false (the default) the angle turns with the object.
+    /// <summary>When false (the default) the angle turns with the object.</summary>
     public bool UseGlobalAngle { get; set; }
 
     internal override void ApplyTo(Rigidbody2D rb)

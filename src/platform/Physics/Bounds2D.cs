@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Grimbolt.Physics;
 
-/// An axis-aligned box in world units.
+/// <summary>An axis-aligned box in world units.</summary>
 public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)
 {
     public Vector2 Center => (Min + Max) * 0.5f;

@@ -3,9 +3,11 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// A box in the 3D query world: Center and Size in the object's own units, turned, scaled and placed
 /// by its transform. Nothing collides with it; Physics3D.Raycast finds it. It has no part in the 2D
 /// world of the game's bodies.
+/// </summary>
 public sealed class BoxCollider : Behaviour
 {
     public Vector3 Center { get; set; }
@@ -15,8 +17,10 @@ public sealed class BoxCollider : Behaviour
 
     protected internal override void OnDestroy() => PhysicsWorld3D.For(GameObject.Engine).Remove(this);
 
+    /// <summary>
     /// Where a ray meets the box's surface, as a distance along the (unit) direction; false when it
     /// misses, or starts inside the box.
+    /// </summary>
     internal bool Intersect(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
     {
         distance = 0f;

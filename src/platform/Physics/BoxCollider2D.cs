@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Grimbolt.Physics;
 
-/// A rectangle centred on the offset.
+/// <summary>A rectangle centred on the offset.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
     private Vector2 size = Vector2.One;

@@ -1,6 +1,6 @@
 namespace Grimbolt.Physics;
 
-/// A circle around the offset; a non-uniform scale grows it by the larger axis.
+/// <summary>A circle around the offset; a non-uniform scale grows it by the larger axis.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
     private float radius = 0.5f;

@@ -6,10 +6,12 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// A shape of an object in the physics world. It belongs to the nearest rigid body on its object or
 /// its parents; with none it is static. The shape follows the object's transform, scale and mirroring
 /// included. Changes made between steps take effect at the next step (queries see them at once).
 /// The object's Layer is read when the collider is set up and checked again every step.
+/// </summary>
 public abstract class Collider2D : WorldMember
 {
     private bool isTrigger;
@@ -25,7 +27,7 @@ public abstract class Collider2D : WorldMember
     internal bool ShapeGrown;
     internal readonly List<Fixture> Fixtures = new(1);
 
-    /// The body the fixtures are on: the rigid body's, or this collider's own static one.
+    /// <summary>The body the fixtures are on: the rigid body's, or this collider's own static one.</summary>
     internal Body? Body;
     internal Body? ImplicitBody;
     internal Rigidbody2D? Rigidbody;
@@ -36,7 +38,7 @@ public abstract class Collider2D : WorldMember
     internal Effector2D? CachedEffector;
     internal int EffectorGeneration = -1;
 
-    /// A trigger reports OnTrigger callbacks and lets things pass through.
+    /// <summary>A trigger reports OnTrigger callbacks and lets things pass through.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -49,7 +51,7 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// Shift of the shape in the object's own space.
+    /// <summary>Shift of the shape in the object's own space.</summary>
     public Vector2 Offset
     {
         get => offset;
@@ -61,7 +63,7 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// Mass per unit area (a dynamic body's mass is the sum over its colliders unless set).
+    /// <summary>Mass per unit area (a dynamic body's mass is the sum over its colliders unless set).</summary>
     public float Density
     {
         get => density;
@@ -84,7 +86,7 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// Restitution: 0 stops dead, 1 bounces back at full speed.
+    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
     public float Bounciness
     {
         get => bounciness;
@@ -96,8 +98,10 @@ public abstract class Collider2D : WorldMember
         }
     }
 
+    /// <summary>
     /// Colliders sharing a negative group never touch each other (a rope's links); a positive one
     /// always touch; 0 (the default) takes the rigid body's group and otherwise follows the layers.
+    /// </summary>
     public int CollisionGroup
     {
         get => collisionGroup;
@@ -108,10 +112,12 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// The rigid body this collider belongs to; null for a static collider.
+    /// <summary>The rigid body this collider belongs to; null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody => Rigidbody ?? FindRigidbody();
 
+    /// <summary>
     /// The world box around the shape as the physics has it (around the object's position when the shape is off).
+    /// </summary>
     public Bounds2D Bounds
     {
         get
@@ -128,7 +134,7 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// How many convex pieces (or edge segments) the physics holds for this collider now.
+    /// <summary>How many convex pieces (or edge segments) the physics holds for this collider now.</summary>
     public int ShapeCount
     {
         get
@@ -138,7 +144,7 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// Whether the point lies inside the shape (never for edges, which have no inside).
+    /// <summary>Whether the point lies inside the shape (never for edges, which have no inside).</summary>
     public bool OverlapPoint(Vector2 point)
     {
         World?.SyncForQuery();
@@ -150,10 +156,10 @@ public abstract class Collider2D : WorldMember
         return false;
     }
 
-    /// Whether the two colliders touched at the last physics step.
+    /// <summary>Whether the two colliders touched at the last physics step.</summary>
     public bool IsTouching(Collider2D other) => World != null && World.Contacts.IsTouching(this, other);
 
-    /// Puts the collider's outline, in its object's own space, into the builder.
+    /// <summary>Puts the collider's outline, in its object's own space, into the builder.</summary>
     internal abstract void BuildShapes(ShapeBuilder builder);
 
     protected void MarkShapeDirty()
@@ -162,16 +168,20 @@ public abstract class Collider2D : WorldMember
         World?.MarkDirty(this);
     }
 
+    /// <summary>
     /// The outline only gained pieces at its end: the built ones stay, so a line drawn point by
     /// point costs the same to grow however long it is.
+    /// </summary>
     protected void MarkShapeGrown()
     {
         ShapeGrown = true;
         World?.MarkDirty(this);
     }
 
+    /// <summary>
     /// Puts the pieces added since the last build into the builder, and says how many of the last
     /// built pieces they replace (a join at the old end changes its neighbour).
+    /// </summary>
     internal virtual int GrowShapes(ShapeBuilder builder) => 0;
 
     private protected override void QueueWith(PhysicsWorld2D world) => world.MarkDirty(this);
@@ -189,7 +199,7 @@ public abstract class Collider2D : WorldMember
         return null;
     }
 
-    /// Brings the fixtures in line with what the collider should be now. Only called between steps.
+    /// <summary>Brings the fixtures in line with what the collider should be now. Only called between steps.</summary>
     internal void Reconcile(PhysicsWorld2D world)
     {
         if (!Live || Destroyed)
@@ -300,14 +310,14 @@ public abstract class Collider2D : WorldMember
         world.WakeAround(body);
     }
 
-    /// Takes the collider out of the world (its contacts end at the next step).
+    /// <summary>Takes the collider out of the world (its contacts end at the next step).</summary>
     internal void Detach(PhysicsWorld2D world)
     {
         RemoveFixtures(world);
         ReleaseImplicitBody(world);
     }
 
-    /// The rigid body's physics body went away, taking these fixtures with it.
+    /// <summary>The rigid body's physics body went away, taking these fixtures with it.</summary>
     internal void OnBodyRemoved()
     {
         Fixtures.Clear();
@@ -350,7 +360,7 @@ public abstract class Collider2D : WorldMember
         ImplicitBody = null;
     }
 
-    /// Layer bits, the world's collision matrix and the collision group, onto every fixture.
+    /// <summary>Layer bits, the world's collision matrix and the collision group, onto every fixture.</summary>
     internal void ApplyFilter()
     {
         if (World == null || Fixtures.Count == 0) return;
@@ -380,6 +390,6 @@ public abstract class Collider2D : WorldMember
         }
     }
 
-    /// A point of this collider's outline in its object's space, with the offset applied.
+    /// <summary>A point of this collider's outline in its object's space, with the offset applied.</summary>
     protected Vector2 Local(Vector2 p) => p + offset;
 }

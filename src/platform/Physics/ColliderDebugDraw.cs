@@ -5,23 +5,23 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
-/// Draws the outlines of this object's colliders as the physics holds them (sandbox and debugging).
+/// <summary>Draws the outlines of this object's colliders as the physics holds them (sandbox and debugging).</summary>
 public sealed class ColliderDebugDraw : Behaviour, IDrawable
 {
     private readonly List<Collider2D> found = new();
 
     public Color Color { get; set; } = Color.Green;
 
-    /// Colour of trigger outlines.
+    /// <summary>Colour of trigger outlines.</summary>
     public Color TriggerColor { get; set; } = new(1f, 0.8f, 0.2f);
 
-    /// Line width in world units.
+    /// <summary>Line width in world units.</summary>
     public float Thickness { get; set; } = 0.03f;
 
-    /// Sorting order in the world space (above most sprites by default).
+    /// <summary>Sorting order in the world space (above most sprites by default).</summary>
     public int Order { get; set; } = 1000;
 
-    /// Also draw the colliders of child objects.
+    /// <summary>Also draw the colliders of child objects.</summary>
     public bool IncludeChildren { get; set; }
 
     public int CircleSegments { get; set; } = 24;

@@ -3,8 +3,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// One contact between two colliders, as the receiver sees it. The world reuses these objects from
 /// step to step: read what you need inside the callback instead of keeping the instance.
+/// </summary>
 public sealed class Collision2D
 {
     public const int MaxContacts = 4;
@@ -12,26 +14,28 @@ public sealed class Collision2D
     private readonly ContactPoint2D[] points = new ContactPoint2D[MaxContacts];
     private int count;
 
-    /// The other collider.
+    /// <summary>The other collider.</summary>
     public Collider2D Collider { get; internal set; } = null!;
 
-    /// The receiver's own collider.
+    /// <summary>The receiver's own collider.</summary>
     public Collider2D OtherCollider { get; internal set; } = null!;
 
-    /// The other collider's object.
+    /// <summary>The other collider's object.</summary>
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
 
-    /// The other collider's rigid body (null for a static collider).
+    /// <summary>The other collider's rigid body (null for a static collider).</summary>
     public Rigidbody2D? Rigidbody { get; internal set; }
 
-    /// The receiver's own rigid body.
+    /// <summary>The receiver's own rigid body.</summary>
     public Rigidbody2D? OtherRigidbody { get; internal set; }
 
+    /// <summary>
     /// The other body's velocity minus the receiver's, as they were before the step that reported the contact.
+    /// </summary>
     public Vector2 RelativeVelocity { get; internal set; }
 
-    /// Touching points this step (none in an Exit).
+    /// <summary>Touching points this step (none in an Exit).</summary>
     public int ContactCount => count;
     public ReadOnlySpan<ContactPoint2D> Contacts => points.AsSpan(0, count);
 

@@ -1,11 +1,11 @@
 namespace Grimbolt.Physics;
 
-/// Where a joint puts its connected anchor when the anchor is left to it.
+/// <summary>Where a joint puts its connected anchor when the anchor is left to it.</summary>
 internal enum ConnectedAnchorDefault
 {
-    /// Where this object's anchor is when the joint is first built: the two meet there.
+    /// <summary>Where this object's anchor is when the joint is first built: the two meet there.</summary>
     AtOwnAnchor,
 
-    /// At the connected object's origin.
+    /// <summary>At the connected object's origin.</summary>
     AtConnectedOrigin,
 }

@@ -1,7 +1,9 @@
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Two colliders touching, with the callback payloads of both sides. A is the collider with the
 /// lower id. Pooled and reused by the contact tracker.
+/// </summary>
 internal sealed class ContactPair
 {
     public long Key;
@@ -12,7 +14,7 @@ internal sealed class ContactPair
     public bool Trigger;
     public bool IsNew;
     public int Seen;
-    /// The step whose collect kept this pair's points from the step before.
+    /// <summary>The step whose collect kept this pair's points from the step before.</summary>
     public int KeptPoints = -1;
     public readonly Collision2D ForA = new();
     public readonly Collision2D ForB = new();

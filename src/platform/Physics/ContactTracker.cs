@@ -8,10 +8,12 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Works out Enter, Stay and Exit per pair of colliders from the touching contacts after each
 /// step, and sends them once the step is over (so callbacks may change the world freely). A pair
 /// that stops touching for any reason (moved apart, a collider disabled or destroyed, an object
 /// deactivated) gets exactly one Exit at the next step.
+/// </summary>
 internal sealed class ContactTracker
 {
     private readonly Dictionary<long, ContactPair> pairs = new();
@@ -21,15 +23,17 @@ internal sealed class ContactTracker
     private List<ContactPair> next = new();
     private int lastStep = -1;
 
-    /// The pairs that touched at the last step, in the order they were reported.
+    /// <summary>The pairs that touched at the last step, in the order they were reported.</summary>
     public List<ContactPair> Touching => touching;
 
     public bool IsTouching(Collider2D a, Collider2D b) =>
         a != b && a.Id != 0 && b.Id != 0 && pairs.TryGetValue(KeyOf(a, b), out var pair) && pair.Seen == lastStep;
 
+    /// <summary>
     /// Reads the step's touching contacts. With the world unchanged since the last collect, a pair
     /// whose bodies both slept through the step keeps the points it had (the library left its
     /// contacts alone); when every body slept, nothing is read from the library at all.
+    /// </summary>
     public void Collect(World world, int step, bool unchanged, bool allAsleep)
     {
         var followsLast = lastStep == step - 1;
@@ -91,7 +95,7 @@ internal sealed class ContactTracker
         }
     }
 
-    /// Sends the callbacks collected by the last Collect; stops if the world is cleared meanwhile.
+    /// <summary>Sends the callbacks collected by the last Collect; stops if the world is cleared meanwhile.</summary>
     public void Dispatch(GameEngine engine, PhysicsWorld2D world)
     {
         var sending = next;
@@ -113,7 +117,9 @@ internal sealed class ContactTracker
         ended.Clear();
     }
 
+    /// <summary>
     /// Whether the fixture's body was still through the whole step: static, or a body of ours that slept.
+    /// </summary>
     private static bool Slept(Fixture fixture, Collider2D c) =>
         fixture.Body.BodyType == BodyType.Static || (c.Rigidbody is { } rb && rb.Body == fixture.Body && !rb.AwakeBeforeStep);
 

@@ -4,9 +4,11 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Keeps two anchor points at a distance: a rigid rod, a spring (Frequency above 0), or with
 /// MaxDistanceOnly a rope that only stops them getting further apart. Left to the joint, the
 /// connected anchor is the connected object's origin.
+/// </summary>
 public sealed class DistanceJoint2D : AnchoredJoint2D
 {
     private float distance = 1f;
@@ -32,7 +34,7 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
 
     public bool MaxDistanceOnly { get => maxDistanceOnly; set { maxDistanceOnly = value; MarkRebuild(); } }
 
-    /// Spring frequency in hertz; 0 (the default) is rigid.
+    /// <summary>Spring frequency in hertz; 0 (the default) is rigid.</summary>
     public float Frequency { get => frequency; set { frequency = value; ApplyLive(); } }
     public float DampingRatio { get => dampingRatio; set { dampingRatio = value; ApplyLive(); } }
 

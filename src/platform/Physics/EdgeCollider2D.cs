@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// An open line of segments (ground lines, drawn trails). It has no inside: point queries never
 /// find it, rays and contacts do. Segments shorter than 0.005 units are skipped.
+/// </summary>
 public sealed class EdgeCollider2D : Collider2D
 {
     private readonly List<Vector2> points = [new(-0.5f, 0f), new(0.5f, 0f)];
@@ -14,7 +16,7 @@ public sealed class EdgeCollider2D : Collider2D
 
     public IReadOnlyList<Vector2> Points => points;
 
-    /// Replaces the line. False (and nothing changes) with fewer than two points.
+    /// <summary>Replaces the line. False (and nothing changes) with fewer than two points.</summary>
     public bool SetPoints(IReadOnlyList<Vector2> line)
     {
         if (line.Count < 2) return false;
@@ -29,8 +31,10 @@ public sealed class EdgeCollider2D : Collider2D
         return true;
     }
 
+    /// <summary>
     /// Carries the line on to one more point. Only the new segment is built (and the one before
     /// it, whose join changes), so a trail drawn point by point costs the same at any length.
+    /// </summary>
     public void AddPoint(Vector2 point)
     {
         points.Add(point);

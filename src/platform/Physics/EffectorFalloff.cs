@@ -1,6 +1,6 @@
 namespace Grimbolt.Physics;
 
-/// How a point effector's force weakens with distance from its centre.
+/// <summary>How a point effector's force weakens with distance from its centre.</summary>
 public enum EffectorFalloff
 {
     Constant,

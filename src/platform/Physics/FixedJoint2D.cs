@@ -4,17 +4,17 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
-/// Welds two bodies together as they stand when the joint is built (or to the world).
+/// <summary>Welds two bodies together as they stand when the joint is built (or to the world).</summary>
 public sealed class FixedJoint2D : Joint2D
 {
     private Vector2 anchor;
     private float frequency;
     private float dampingRatio;
 
-    /// The weld point in this object's own space.
+    /// <summary>The weld point in this object's own space.</summary>
     public Vector2 Anchor { get => anchor; set { anchor = value; MarkRebuild(); } }
 
-    /// Softness in hertz; 0 (the default) is rigid.
+    /// <summary>Softness in hertz; 0 (the default) is rigid.</summary>
     public float Frequency { get => frequency; set { frequency = value; ApplyLive(); } }
     public float DampingRatio { get => dampingRatio; set { dampingRatio = value; ApplyLive(); } }
 

@@ -6,7 +6,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
-/// World-space geometry of fixtures, for bounds and debug outlines.
+/// <summary>World-space geometry of fixtures, for bounds and debug outlines.</summary>
 internal static class FixtureGeometry
 {
     public static Vector2 WorldPoint(Fixture fixture, AVector2 local)

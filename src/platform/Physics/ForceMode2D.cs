@@ -1,6 +1,6 @@
 namespace Grimbolt.Physics;
 
-/// Force: applied over the next physics step (newtons). Impulse: an instant change of momentum.
+/// <summary>Force: applied over the next physics step (newtons). Impulse: an instant change of momentum.</summary>
 public enum ForceMode2D
 {
     Force,

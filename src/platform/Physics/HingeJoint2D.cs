@@ -4,8 +4,10 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Pins two bodies together at a point they both turn about (rope links, doors, wheels). Angles are
 /// this body's turn relative to the connected body since the joint was built, in degrees.
+/// </summary>
 public sealed class HingeJoint2D : PinnedJoint2D
 {
     private bool useLimits;
@@ -20,7 +22,7 @@ public sealed class HingeJoint2D : PinnedJoint2D
     public float UpperAngle { get => upperAngle; set { upperAngle = value; ApplyLive(); } }
     public bool UseMotor { get => useMotor; set { useMotor = value; ApplyLive(); } }
 
-    /// Degrees per second, counter-clockwise.
+    /// <summary>Degrees per second, counter-clockwise.</summary>
     public float MotorSpeed { get => motorSpeed; set { motorSpeed = value; ApplyLive(); } }
     public float MaxMotorTorque { get => maxMotorTorque; set { maxMotorTorque = value; ApplyLive(); } }
 

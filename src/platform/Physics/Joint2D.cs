@@ -6,10 +6,12 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// A constraint between this object's rigid body and another one (or a fixed point of the world
 /// when ConnectedBody is null). It exists while both bodies do: disabling or destroying either side
 /// removes it, and it comes back when both are there again. Changing its anchors or bodies rebuilds
 /// it from the poses of that moment.
+/// </summary>
 public abstract class Joint2D : WorldMember
 {
     private Rigidbody2D? connectedBody;
@@ -23,7 +25,7 @@ public abstract class Joint2D : WorldMember
     internal Rigidbody2D? OwnBody;
     internal Rigidbody2D? LinkedBody;
 
-    /// The other body; null joins to the world at ConnectedAnchor (a world point then).
+    /// <summary>The other body; null joins to the world at ConnectedAnchor (a world point then).</summary>
     public Rigidbody2D? ConnectedBody
     {
         get => connectedBody;
@@ -35,14 +37,16 @@ public abstract class Joint2D : WorldMember
         }
     }
 
+    /// <summary>
     /// The joint breaks (and its component is destroyed) when its reaction force passes this, in newtons.
+    /// </summary>
     public float BreakForce
     {
         get => breakForce;
         set => breakForce = value;
     }
 
-    /// Whether the two joined bodies still collide with each other.
+    /// <summary>Whether the two joined bodies still collide with each other.</summary>
     public bool EnableCollision
     {
         get => enableCollision;
@@ -55,12 +59,12 @@ public abstract class Joint2D : WorldMember
 
     public bool IsBroken { get; private set; }
 
-    /// Fired once, after the step in which the joint broke.
+    /// <summary>Fired once, after the step in which the joint broke.</summary>
     public event Action<Joint2D>? Broke;
 
     public Rigidbody2D? AttachedRigidbody => FindOwnBody();
 
-    /// Whether the joint is in the physics world now.
+    /// <summary>Whether the joint is in the physics world now.</summary>
     public bool IsActive
     {
         get
@@ -70,8 +74,10 @@ public abstract class Joint2D : WorldMember
         }
     }
 
+    /// <summary>
     /// Removes this joint as soon as the part is disabled, deactivated or destroyed. A rope's safety
     /// line uses it so that it goes with any cut link.
+    /// </summary>
     public void BreakWith(Component part)
     {
         (dependencies ??= new List<Component>()).Add(part);
@@ -99,17 +105,19 @@ public abstract class Joint2D : WorldMember
         World?.MarkDirty(this);
     }
 
+    /// <summary>
     /// Builds the library's joint between body a (the connected one, or the world's anchor body) and
     /// body b (this object's), with world-space anchors.
+    /// </summary>
     internal abstract Joint Create(Body connected, Body own, Vector2 ownAnchorWorld, Vector2 connectedAnchorWorld);
 
-    /// Where the connected side of the joint is, in world space, before it is built.
+    /// <summary>Where the connected side of the joint is, in world space, before it is built.</summary>
     internal abstract Vector2 ConnectedAnchorWorld(Vector2 ownAnchorWorld);
 
-    /// The own anchor in world space.
+    /// <summary>The own anchor in world space.</summary>
     internal abstract Vector2 OwnAnchorWorld();
 
-    /// Settings that can change on a built joint without rebuilding it.
+    /// <summary>Settings that can change on a built joint without rebuilding it.</summary>
     internal virtual void ApplySettings(Joint joint) { }
 
     protected void ApplyLive()
@@ -164,7 +172,7 @@ public abstract class Joint2D : WorldMember
         joint.BodyB.Awake = true;
     }
 
-    /// Takes the joint out of the world (it is rebuilt when wanted again).
+    /// <summary>Takes the joint out of the world (it is rebuilt when wanted again).</summary>
     internal void Detach(PhysicsWorld2D world)
     {
         if (Aether != null)
@@ -180,7 +188,7 @@ public abstract class Joint2D : WorldMember
         LinkedBody = null;
     }
 
-    /// Checked after each step: a joint pulled harder than its limits breaks.
+    /// <summary>Checked after each step: a joint pulled harder than its limits breaks.</summary>
     internal bool ShouldBreak(float invDt)
     {
         if (Aether == null || float.IsPositiveInfinity(breakForce)) return false;

@@ -1,8 +1,10 @@
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Members of one kind waiting for the world to apply their change between steps, each once. A
 /// drain applies those queued so far; what they queue meanwhile waits for the next drain, so a
 /// change that causes another never edits the list being walked.
+/// </summary>
 internal sealed class PendingChanges<T> where T : WorldMember
 {
     private List<T> queued = new();

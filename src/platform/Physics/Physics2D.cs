@@ -3,7 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
-/// The running scene's physics world, for game code that has no engine at hand.
+/// <summary>The running scene's physics world, for game code that has no engine at hand.</summary>
 public static class Physics2D
 {
     public const int DefaultRaycastLayers = PhysicsWorld2D.DefaultRaycastLayers;

@@ -7,8 +7,10 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Point, circle and ray questions put to the library's broad phase, answered in the query order:
 /// later objects above earlier ones, and on one object the collider enabled last above.
+/// </summary>
 internal sealed class PhysicsQueries
 {
     private readonly PhysicsWorld2D owner;
@@ -92,7 +94,7 @@ internal sealed class PhysicsQueries
         return new RaycastHit2D(best, queryBestPoint.ToNumerics(), queryBestNormal.ToNumerics(), queryBestFraction * length, queryBestFraction);
     }
 
-    /// The topmost collider containing the point.
+    /// <summary>The topmost collider containing the point.</summary>
     public Collider2D? TopAt(Vector2 point, int layerMask)
     {
         queryPoint = point.ToAether();

@@ -2,14 +2,18 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// The work around the library's step: forces, moves and effectors before it, moves undone and
 /// joints broken after it.
+/// </summary>
 internal sealed class PhysicsStep(PhysicsWorld2D world, World aether, List<Rigidbody2D> bodies, List<Joint2D> joints, List<Effector2D> effectors)
 {
     private bool anyMoves;
 
+    /// <summary>
     /// Whether any body was awake as the library's step began; when none was, the step left every
     /// contact as it was.
+    /// </summary>
     public bool AnyAwakeBeforeStep { get; private set; }
 
     public void PrepareBodies(float dt)

@@ -9,6 +9,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// The scene's physics world. The engine steps it at a fixed 0.02 s: pending changes of bodies,
 /// colliders and joints are applied, transforms moved by hand are pushed into their bodies, the
 /// world steps, dynamic and moving kinematic bodies write their poses back, and the step's
@@ -17,14 +18,15 @@ namespace Grimbolt.Physics;
 ///
 /// Layers: each collider takes its object's Layer (0..31); the collision matrix is per world and so
 /// starts all-colliding with every scene: set it while building the scene.
+/// </summary>
 public sealed class PhysicsWorld2D
 {
-    /// Every layer but 2, "ignore raycast".
+    /// <summary>Every layer but 2, "ignore raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
     public const int AllLayers = ~0;
     public const int IgnoreRaycastLayer = 2;
 
-    /// How far an unlimited ray looks.
+    /// <summary>How far an unlimited ray looks.</summary>
     public const float MaxRayDistance = 1000f;
 
     private readonly GameEngine engine;
@@ -81,8 +83,10 @@ public sealed class PhysicsWorld2D
     internal bool IsCleared { get; private set; }
     internal int EffectorGeneration => effectorGeneration;
 
+    /// <summary>
     /// Counts changes made to the library's world outside its step (bodies, fixtures, filters,
     /// poses set by hand): while it stands still and every body sleeps, the contacts cannot change.
+    /// </summary>
     internal int Changes { get; private set; }
     private int changesAtLastCollect = -1;
 
@@ -98,31 +102,41 @@ public sealed class PhysicsWorld2D
         set => world.Gravity = value.ToAether();
     }
 
-    /// Solver passes per step for this world (the library's own defaults live in a shared static).
+    /// <summary>Solver passes per step for this world (the library's own defaults live in a shared static).</summary>
     public int VelocityIterations { get => iterations.VelocityIterations; set => iterations.VelocityIterations = Math.Max(1, value); }
     public int PositionIterations { get => iterations.PositionIterations; set => iterations.PositionIterations = Math.Max(1, value); }
 
+    /// <summary>
     /// Whether point, circle and ray queries find triggers (the pointer's OnMouseDown uses OverlapPoint too).
+    /// </summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// Physics steps taken so far in this scene.
+    /// <summary>Physics steps taken so far in this scene.</summary>
     public int StepCount => stepIndex;
 
+    /// <summary>
     /// Bytes the physics library itself allocated inside its last step (this thread), so a
     /// measurement can tell the library's allocations from ours.
+    /// </summary>
     public long LastStepAllocatedBytes { get; private set; }
 
-    /// The same, summed over every step of this world.
+    /// <summary>The same, summed over every step of this world.</summary>
     public long StepAllocatedBytes { get; private set; }
 
+    /// <summary>
     /// Bytes the library allocated while our colliders built their fixtures (a growing swipe line
     /// builds some every frame), summed over this world.
+    /// </summary>
     public long FixtureAllocatedBytes { get; internal set; }
 
+    /// <summary>
     /// Everything the library allocated on this thread: inside its steps and while building fixtures.
+    /// </summary>
     public long LibraryAllocatedBytes => StepAllocatedBytes + FixtureAllocatedBytes;
 
+    /// <summary>
     /// Stopwatch ticks spent inside the library's steps, so a measurement can tell our share of a frame.
+    /// </summary>
     internal long LibraryStepTicks { get; private set; }
 
     // ---- Layers and groups ----
@@ -150,7 +164,7 @@ public sealed class PhysicsWorld2D
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         ValidLayer(layerA) && ValidLayer(layerB) && (layerMasks[layerA] & (1u << layerB)) == 0;
 
-    /// A fresh negative collision group: colliders put in it never touch one another.
+    /// <summary>A fresh negative collision group: colliders put in it never touch one another.</summary>
     public int NewNonCollidingGroup()
     {
         collisionGroups = collisionGroups % short.MaxValue + 1;
@@ -176,16 +190,20 @@ public sealed class PhysicsWorld2D
 
     // ---- Queries ----
 
+    /// <summary>
     /// The collider containing the point, triggers included (unless QueriesHitTriggers is off), edges
     /// never. With several, the one on the most recently created object wins; on one object, the
     /// collider enabled last.
+    /// </summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
         return queries.TopAt(point, layerMask);
     }
 
+    /// <summary>
     /// Every collider containing the point, in the OverlapPoint order (the one it would pick first).
+    /// </summary>
     public Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         var results = new List<Collider2D>();
@@ -193,14 +211,16 @@ public sealed class PhysicsWorld2D
         return results.ToArray();
     }
 
+    /// <summary>
     /// Adds the colliders to results (which is cleared first) and returns how many; allocates nothing.
+    /// </summary>
     public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
         return queries.OverlapPointAll(point, results, layerMask);
     }
 
-    /// Every collider overlapping the circle (edges included), in the OverlapPoint order.
+    /// <summary>Every collider overlapping the circle (edges included), in the OverlapPoint order.</summary>
     public Collider2D[] OverlapCircleAll(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)
     {
         var results = new List<Collider2D>();
@@ -214,22 +234,26 @@ public sealed class PhysicsWorld2D
         return queries.OverlapCircleAll(centre, radius, results, layerMask);
     }
 
-    /// The first collider overlapping the circle, in the OverlapPoint order.
+    /// <summary>The first collider overlapping the circle, in the OverlapPoint order.</summary>
     public Collider2D? OverlapCircle(Vector2 centre, float radius, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
         return queries.OverlapCircle(centre, radius, layerMask);
     }
 
+    /// <summary>
     /// The closest collider along the ray (triggers included unless QueriesHitTriggers is off). A ray
     /// that starts inside a collider hits it at distance 0. Ties go to the OverlapPoint order.
+    /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         SyncForQuery();
         return queries.Raycast(origin, direction, distance, layerMask);
     }
 
+    /// <summary>
     /// Brings the physics up to date with the scene (pending changes, moved transforms) for a query.
+    /// </summary>
     internal void SyncForQuery()
     {
         if (IsCleared || world.IsLocked) return;
@@ -266,14 +290,16 @@ public sealed class PhysicsWorld2D
         Contacts.Dispatch(engine, this);
     }
 
+    /// <summary>
     /// Marks, for this frame's drawing, where each moving body stands the fraction of a step after
     /// the last one (see Transform.DrawnLocalToWorld2D).
+    /// </summary>
     internal void ShiftForDrawing(float fraction, int stamp)
     {
         if (!IsCleared) sync.ShiftForDrawing(fraction, stamp);
     }
 
-    /// Ends the world with its scene: no callbacks, nothing more is applied.
+    /// <summary>Ends the world with its scene: no callbacks, nothing more is applied.</summary>
     internal void Clear()
     {
         IsCleared = true;
@@ -288,7 +314,9 @@ public sealed class PhysicsWorld2D
         ground = null;
     }
 
+    /// <summary>
     /// Applies queued structural changes: bodies first, then colliders, then joints, until none are left.
+    /// </summary>
     internal void ApplyPending()
     {
         if (IsCleared || applying || world.IsLocked) return;
@@ -334,7 +362,7 @@ public sealed class PhysicsWorld2D
         joints.Remove(j);
     }
 
-    /// For Rigidbody2D.Position/Rotation setters: the body follows at once.
+    /// <summary>For Rigidbody2D.Position/Rotation setters: the body follows at once.</summary>
     internal void PushIfBody(Rigidbody2D rb)
     {
         if (IsCleared || world.IsLocked || rb.Body == null) return;
@@ -394,7 +422,7 @@ public sealed class PhysicsWorld2D
         if (effectors.Remove(e)) effectorGeneration++;
     }
 
-    /// A new body: the colliders below it and the joints that name it can now attach.
+    /// <summary>A new body: the colliders below it and the joints that name it can now attach.</summary>
     internal void OnBodyCreated(Rigidbody2D rb)
     {
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true))
@@ -418,11 +446,13 @@ public sealed class PhysicsWorld2D
 
     internal void RemoveJoint(Joint joint) => world.Remove(joint);
 
-    /// A static body at the origin for joints pinned to the world.
+    /// <summary>A static body at the origin for joints pinned to the world.</summary>
     internal Body Ground => ground ??= world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
 
+    /// <summary>
     /// Wakes the body and everything touching it or overlapping its fixtures (sleepers do not see
     /// static triggers moved over them otherwise).
+    /// </summary>
     internal void WakeAround(Body body)
     {
         NoteChange();
@@ -431,7 +461,7 @@ public sealed class PhysicsWorld2D
         foreach (var f in body.FixtureList) WakeAround(f);
     }
 
-    /// Wakes the dynamic bodies whose boxes overlap the fixture's.
+    /// <summary>Wakes the dynamic bodies whose boxes overlap the fixture's.</summary>
     internal void WakeAround(Fixture fixture)
     {
         for (var child = 0; child < fixture.ProxyCount; child++)

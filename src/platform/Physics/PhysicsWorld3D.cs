@@ -3,7 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
-/// The engine's 3D query world: the box colliders of the running scene, for ray casts only.
+/// <summary>The engine's 3D query world: the box colliders of the running scene, for ray casts only.</summary>
 public sealed class PhysicsWorld3D
 {
     private readonly List<BoxCollider> boxes = new();
@@ -17,8 +17,10 @@ public sealed class PhysicsWorld3D
 
     internal void Remove(BoxCollider box) => boxes.Remove(box);
 
+    /// <summary>
     /// The nearest box the ray meets within maxDistance, on a layer of the mask; boxes whose object is
     /// inactive or that are disabled are not there. Of boxes at the same distance the earlier made wins.
+    /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsWorld2D.DefaultRaycastLayers)
     {
         hit = default;

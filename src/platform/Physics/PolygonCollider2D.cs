@@ -3,8 +3,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Any simple outline, convex or not, in the object's own space. Concave outlines are cut into
 /// convex pieces once, when the points are set; repeated and in-line corners are dropped.
+/// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     private Vector2[] points =
@@ -13,7 +15,7 @@ public sealed class PolygonCollider2D : Collider2D
     ];
     private List<Vector2[]>? pieces;
 
-    /// A copy of the outline; setting it is SetPath.
+    /// <summary>A copy of the outline; setting it is SetPath.</summary>
     public Vector2[] Points
     {
         get => (Vector2[])points.Clone();

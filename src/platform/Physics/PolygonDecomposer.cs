@@ -6,9 +6,11 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Cuts an outline into convex pieces the physics can use (at most eight corners each) with the
 /// physics library's own tools. The library throws on outlines it cannot cut; here an awkward
 /// outline never throws: it gives what area it has and a problem to log.
+/// </summary>
 internal static class PolygonDecomposer
 {
     public const int MaxVertices = 8;
@@ -16,7 +18,9 @@ internal static class PolygonDecomposer
     private const float ColinearTolerance = 1e-5f;
     private const float MinArea = 1e-9f;
 
+    /// <summary>
     /// Convex pieces in counter-clockwise order; problem says what was wrong with the outline, if anything.
+    /// </summary>
     public static List<Vector2[]> Decompose(IReadOnlyList<Vector2> outline, out string? problem)
     {
         problem = null;
@@ -45,8 +49,10 @@ internal static class PolygonDecomposer
         return result;
     }
 
+    /// <summary>
     /// Drops corners that are not numbers, repeated corners (the closing one included) and corners
     /// on a straight line.
+    /// </summary>
     private static Vertices Clean(IReadOnlyList<Vector2> outline)
     {
         var points = new Vertices(outline.Count);
@@ -59,8 +65,10 @@ internal static class PolygonDecomposer
         return points.Count < 3 ? points : SimplifyTools.CollinearSimplify(points, ColinearTolerance);
     }
 
+    /// <summary>
     /// A simple outline goes to the library's partition; one that crosses itself, or that the
     /// library refuses, keeps its convex hull, cut into pieces small enough.
+    /// </summary>
     private static List<Vertices> Cut(Vertices points, ref string? problem)
     {
         if (points.IsSimple())

@@ -3,7 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
-/// What a 3D ray hit first.
+/// <summary>What a 3D ray hit first.</summary>
 public readonly struct RaycastHit
 {
     public RaycastHit(BoxCollider collider, Vector3 point, Vector3 normal, float distance)
@@ -18,7 +18,7 @@ public readonly struct RaycastHit
     public Vector3 Point { get; }
     public Vector3 Normal { get; }
 
-    /// From the ray's origin, in world units.
+    /// <summary>From the ray's origin, in world units.</summary>
     public float Distance { get; }
 
     public Transform? Transform => Collider?.Transform;

@@ -3,7 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
-/// What a ray hit first; converts to false (Collider null) when it hit nothing.
+/// <summary>What a ray hit first; converts to false (Collider null) when it hit nothing.</summary>
 public readonly struct RaycastHit2D
 {
     public RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance, float fraction)
@@ -17,15 +17,15 @@ public readonly struct RaycastHit2D
 
     public Collider2D? Collider { get; }
 
-    /// Where the ray met the collider's surface (the origin when it started inside).
+    /// <summary>Where the ray met the collider's surface (the origin when it started inside).</summary>
     public Vector2 Point { get; }
 
-    /// The surface normal there (the reversed ray direction when the ray started inside).
+    /// <summary>The surface normal there (the reversed ray direction when the ray started inside).</summary>
     public Vector2 Normal { get; }
 
     public float Distance { get; }
 
-    /// Distance as a fraction of the ray's length (of the longest ray for an unlimited one).
+    /// <summary>Distance as a fraction of the ray's length (of the longest ray for an unlimited one).</summary>
     public float Fraction { get; }
 
     public Rigidbody2D? Rigidbody => Collider?.AttachedRigidbody;

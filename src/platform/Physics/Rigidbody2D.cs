@@ -6,10 +6,12 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Puts an object under physics. Its colliders, and those of its children that have no rigid body
 /// of their own, move with it. Every property can be set before the body exists (templates do);
 /// the values are applied when it is created, at the next step or query after OnEnable.
 /// Moving the transform by hand teleports the body there (and wakes what it touches).
+/// </summary>
 public sealed class Rigidbody2D : WorldMember
 {
     private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
@@ -35,13 +37,13 @@ public sealed class Rigidbody2D : WorldMember
     internal Vector2 LastPosition;
     internal float LastAngle;
 
-    /// The pose before the last step, where drawing starts its way to the last pose.
+    /// <summary>The pose before the last step, where drawing starts its way to the last pose.</summary>
     internal Vector2 PreviousPosition;
     internal float PreviousAngle;
     internal int Depth;
     internal Vector2 PreStepVelocity;
 
-    /// Awake (and not static) as the library's step began: its contacts may have changed in it.
+    /// <summary>Awake (and not static) as the library's step began: its contacts may have changed in it.</summary>
     internal bool AwakeBeforeStep;
     internal bool HasMovePosition;
     internal Vector2 MoveTarget;
@@ -76,7 +78,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// Degrees per second, counter-clockwise.
+    /// <summary>Degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
         get => Body != null ? Body.AngularVelocity * AetherMath.Rad2Deg : angularVelocity;
@@ -87,7 +89,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// 1 is normal gravity, 0 none, negative floats upwards.
+    /// <summary>1 is normal gravity, 0 none, negative floats upwards.</summary>
     public float GravityScale
     {
         get => gravityScale;
@@ -100,7 +102,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// The body's mass: worked out from its colliders' areas and densities unless set here.
+    /// <summary>The body's mass: worked out from its colliders' areas and densities unless set here.</summary>
     public float Mass
     {
         get => Body != null && bodyType == RigidbodyType2D.Dynamic ? Body.Mass : massOverride ?? 0f;
@@ -116,7 +118,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// Rotational inertia about the body's origin.
+    /// <summary>Rotational inertia about the body's origin.</summary>
     public float Inertia => Body?.Inertia ?? 0f;
 
     public float LinearDamping
@@ -151,7 +153,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// Swept against other moving bodies too.
+    /// <summary>Swept against other moving bodies too.</summary>
     public bool IsBullet
     {
         get => isBullet;
@@ -162,8 +164,10 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
+    /// <summary>
     /// A resting body goes to sleep and costs nothing until something wakes it. Triggers do not
     /// wake sleepers: turn this off for bodies that a trigger must keep seeing.
+    /// </summary>
     public bool SleepingAllowed
     {
         get => sleepingAllowed;
@@ -174,7 +178,9 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
+    /// <summary>
     /// The collision group of this body's colliders that set none of their own (see Collider2D.CollisionGroup).
+    /// </summary>
     public int CollisionGroup
     {
         get => collisionGroup;
@@ -185,7 +191,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// World position of the body's origin (its object's position).
+    /// <summary>World position of the body's origin (its object's position).</summary>
     public Vector2 Position
     {
         get
@@ -202,7 +208,7 @@ public sealed class Rigidbody2D : WorldMember
         }
     }
 
-    /// World angle in degrees, counter-clockwise.
+    /// <summary>World angle in degrees, counter-clockwise.</summary>
     public float Rotation
     {
         get
@@ -227,7 +233,7 @@ public sealed class Rigidbody2D : WorldMember
         if (EnsureBody()) Body!.Awake = false;
     }
 
-    /// Force acts over the next step; Impulse changes the momentum at once.
+    /// <summary>Force acts over the next step; Impulse changes the momentum at once.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!EnsureBody())
@@ -240,8 +246,10 @@ public sealed class Rigidbody2D : WorldMember
         else Body!.ApplyForce(force.ToAether());
     }
 
+    /// <summary>
     /// Moves the body to the position during the next step, sweeping through (kinematic bodies push
     /// what is in the way); a static body is simply placed there.
+    /// </summary>
     public void MovePosition(Vector2 position)
     {
         if (bodyType == RigidbodyType2D.Static)
@@ -291,7 +299,9 @@ public sealed class Rigidbody2D : WorldMember
         world.OnBodyCreated(this);
     }
 
+    /// <summary>
     /// Applies forces and impulses asked for before the body existed, once its colliders gave it a mass.
+    /// </summary>
     internal void ApplyPendingForces()
     {
         if (Body == null) return;
@@ -325,7 +335,7 @@ public sealed class Rigidbody2D : WorldMember
         Body = null;
     }
 
-    /// Auto mass comes from the fixtures' densities; a set mass scales it (inertia too).
+    /// <summary>Auto mass comes from the fixtures' densities; a set mass scales it (inertia too).</summary>
     internal void ApplyMass()
     {
         if (Body == null || bodyType != RigidbodyType2D.Dynamic) return;

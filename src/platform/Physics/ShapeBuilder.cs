@@ -5,11 +5,13 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Turns a collider's outline, given in its own object's space, into shapes in its body's space:
 /// scale and mirroring come in through the matrix, and a mirror flips the winding back.
+/// </summary>
 internal sealed class ShapeBuilder
 {
-    /// Edges and polygon sides shorter than this are dropped (the library welds or rejects them).
+    /// <summary>Edges and polygon sides shorter than this are dropped (the library welds or rejects them).</summary>
     public const float MinEdgeLength = 0.005f;
     private const float MinArea = 1e-5f;
 
@@ -25,7 +27,7 @@ internal sealed class ShapeBuilder
     public float Density { get; private set; }
     public bool Mirrored { get; private set; }
 
-    /// How many pieces were too small or thin to keep.
+    /// <summary>How many pieces were too small or thin to keep.</summary>
     public int Rejected { get; private set; }
 
     public void Reset(in Matrix3x2 toBody, float density)
@@ -40,10 +42,10 @@ internal sealed class ShapeBuilder
 
     public Vector2 ToBodySpace(Vector2 local) => Vector2.Transform(local, ToBody);
 
-    /// The larger of the two axis scales, as circles grow with it.
+    /// <summary>The larger of the two axis scales, as circles grow with it.</summary>
     public float MaxScale => MathF.Max(new Vector2(ToBody.M11, ToBody.M12).Length(), new Vector2(ToBody.M21, ToBody.M22).Length());
 
-    /// A convex counter-clockwise piece in the collider's space, at most eight corners.
+    /// <summary>A convex counter-clockwise piece in the collider's space, at most eight corners.</summary>
     public void AddPolygon(ReadOnlySpan<Vector2> local)
     {
         var count = 0;
@@ -76,8 +78,10 @@ internal sealed class ShapeBuilder
         Shapes.Add(new CircleShape(r, Density) { Position = ToBodySpace(localCentre).ToAether() });
     }
 
+    /// <summary>
     /// One segment in body space, with its neighbours (when there are some) so that things slide
     /// over the joins without catching.
+    /// </summary>
     public void AddEdge(Vector2 a, Vector2 b, Vector2? before, Vector2? after)
     {
         if (edgesLent == edges.Count) edges.Add(new EdgeShape(a.ToAether(), b.ToAether()));

@@ -4,9 +4,11 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Lets a body slide along one line of the connected body (or the world) without turning relative
 /// to it: a piston, a drawer, a boxing glove's arm. Translations are in world units along the line,
 /// 0 where the anchors met when the joint was built.
+/// </summary>
 public sealed class SliderJoint2D : PinnedJoint2D
 {
     private float angle;
@@ -17,7 +19,9 @@ public sealed class SliderJoint2D : PinnedJoint2D
     private float motorSpeed;
     private float maxMotorForce = 10000f;
 
+    /// <summary>
     /// Direction of the line in this object's own space, in degrees (0 is its x axis), taken when the joint is built.
+    /// </summary>
     public float Angle { get => angle; set { angle = value; MarkRebuild(); } }
 
     public bool UseLimits { get => useLimits; set { useLimits = value; ApplyLive(); } }
@@ -25,7 +29,7 @@ public sealed class SliderJoint2D : PinnedJoint2D
     public float UpperTranslation { get => upperTranslation; set { upperTranslation = value; ApplyLive(); } }
     public bool UseMotor { get => useMotor; set { useMotor = value; ApplyLive(); } }
 
-    /// Units per second along the line.
+    /// <summary>Units per second along the line.</summary>
     public float MotorSpeed { get => motorSpeed; set { motorSpeed = value; ApplyLive(); } }
     public float MaxMotorForce { get => maxMotorForce; set { maxMotorForce = value; ApplyLive(); } }
 

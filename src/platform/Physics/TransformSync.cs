@@ -6,26 +6,30 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// Keeps transforms and bodies in step: before a physics step, transforms moved by hand are pushed
 /// into their bodies (and colliders reshaped or re-layered); after it, moving bodies write their
 /// poses back, parents before children. While the scene's count of transform changes stands
 /// still and nothing was added or removed, neither walk has anything to find and both are skipped.
+/// </summary>
 internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, List<Rigidbody2D> bodies, List<Collider2D> colliders)
 {
     private bool bodyOrderDirty;
     private bool structureChanged = true;
     private int seenChanges;
 
-    /// Bodies, colliders or their filters changed: the next walks look at everything.
+    /// <summary>Bodies, colliders or their filters changed: the next walks look at everything.</summary>
     public void StructureChanged() => structureChanged = true;
 
     private bool NothingMoved => !structureChanged && engine.TransformChanges == seenChanges;
 
-    /// A body joined or changed depth: write-back order must be sorted again.
+    /// <summary>A body joined or changed depth: write-back order must be sorted again.</summary>
     public void BodyOrderChanged() => bodyOrderDirty = true;
 
+    /// <summary>
     /// Pushes hand-moved transforms into their bodies; reshapes colliders whose scale or place on
     /// their body changed; follows layer changes.
+    /// </summary>
     public void PushMoved()
     {
         if (NothingMoved) return;
@@ -84,7 +88,7 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
         seenChanges = engine.TransformChanges;
     }
 
-    /// Puts the body where its transform is now, and wakes it and whatever it touches there.
+    /// <summary>Puts the body where its transform is now, and wakes it and whatever it touches there.</summary>
     public void Push(Rigidbody2D rb)
     {
         var t = rb.Transform;
@@ -106,7 +110,7 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
         world.WakeAround(rb.Body);
     }
 
-    /// Just before a step: the poses it starts from, for drawing between them and the step's own.
+    /// <summary>Just before a step: the poses it starts from, for drawing between them and the step's own.</summary>
     public void RememberPoses()
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -117,9 +121,11 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
         }
     }
 
+    /// <summary>
     /// Lets each body that the last step moved be drawn the given fraction of the way from its pose
     /// before that step to its pose after it, children and all. A body moved by hand since the step
     /// is drawn where it is.
+    /// </summary>
     public void ShiftForDrawing(float fraction, int stamp)
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -137,7 +143,9 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
         }
     }
 
+    /// <summary>
     /// Moving bodies' poses onto their transforms, parents before children so each lands where its body is.
+    /// </summary>
     public void WriteBack()
     {
         if (bodyOrderDirty) SortBodiesByDepth();
@@ -163,7 +171,7 @@ internal sealed class TransformSync(PhysicsWorld2D world, GameEngine engine, Lis
         }
     }
 
-    /// After the write-back: what the step itself moved is not a move by hand.
+    /// <summary>After the write-back: what the step itself moved is not a move by hand.</summary>
     public void RecordTransforms()
     {
         if (NothingMoved) return;

@@ -2,19 +2,21 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Physics;
 
+/// <summary>
 /// A body, collider or joint: the scene's physics world follows its life. Enabling, disabling
 /// or destroying it only queues it with the world, which applies the change between steps
 /// (the library's world cannot change during a step or its callbacks).
+/// </summary>
 public abstract class WorldMember : Behaviour
 {
-    /// The world of the scene it was enabled in.
+    /// <summary>The world of the scene it was enabled in.</summary>
     internal PhysicsWorld2D? World;
 
-    /// Enabled on an active object: the world should hold it.
+    /// <summary>Enabled on an active object: the world should hold it.</summary>
     internal bool Live;
     internal bool Destroyed;
 
-    /// Waiting in the world's queue of changes to apply.
+    /// <summary>Waiting in the world's queue of changes to apply.</summary>
     internal bool Queued;
 
     private protected abstract void QueueWith(PhysicsWorld2D world);

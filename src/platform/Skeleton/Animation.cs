@@ -1,6 +1,6 @@
 namespace Grimbolt.Skeleton;
 
-/// A named clip of timelines. Duration is the time at which a non-looping play completes.
+/// <summary>A named clip of timelines. Duration is the time at which a non-looping play completes.</summary>
 public sealed class Animation
 {
     public Animation(string name, float duration, IReadOnlyList<Timeline> timelines)

@@ -2,8 +2,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// Plays animations on numbered tracks; higher tracks are applied over lower ones. Time only moves
 /// through Update, so a replay with the same steps gives the same poses.
+/// </summary>
 public sealed class AnimationState
 {
     private readonly List<TrackEntry?> tracks = new();
@@ -18,19 +20,23 @@ public sealed class AnimationState
 
     public SkeletonData Data { get; }
 
-    /// Playback speed factor for every track.
+    /// <summary>Playback speed factor for every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
     /// Fired in Update when a non-looping entry reaches its end, and at the end of each loop of a looping one.
+    /// </summary>
     public event Action<TrackEntry>? Complete;
 
-    /// Fired when an entry stops: replaced by SetAnimation on its track, or cleared.
+    /// <summary>Fired when an entry stops: replaced by SetAnimation on its track, or cleared.</summary>
     public event Action<TrackEntry>? End;
 
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < tracks.Count ? tracks[track] : null;
 
+    /// <summary>
     /// Starts the named animation from its beginning on the track, ending what played there.
     /// An unknown name is logged, returns null and leaves the track as it was.
+    /// </summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
         if (track < 0)
@@ -59,7 +65,7 @@ public sealed class AnimationState
         Stop(old);
     }
 
-    /// Advances every track; Complete handlers may start other animations.
+    /// <summary>Advances every track; Complete handlers may start other animations.</summary>
     public void Update(float dt)
     {
         var step = dt * TimeScale;
@@ -69,7 +75,7 @@ public sealed class AnimationState
         }
     }
 
-    /// Poses the skeleton's bones and slots from the current tracks, lowest track first.
+    /// <summary>Poses the skeleton's bones and slots from the current tracks, lowest track first.</summary>
     public void Apply(Skeleton skeleton)
     {
         foreach (var animation in stopped)

@@ -1,6 +1,8 @@
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// Which attachment a slot shows, switched at each key (always stepped). A null name empties the slot.
+/// </summary>
 public sealed class AttachmentTimeline : Timeline
 {
     private readonly string?[] names;

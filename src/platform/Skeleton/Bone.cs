@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// A bone of a posed skeleton. Animations write the local values; UpdateWorldTransform turns them into WorldTransform.
+/// </summary>
 public sealed class Bone
 {
     internal Bone(BoneData data, Bone? parent)
@@ -22,7 +24,7 @@ public sealed class Bone
     public float ScaleX { get; set; }
     public float ScaleY { get; set; }
 
-    /// Maps the bone's space into skeleton space, as of the last UpdateWorldTransform.
+    /// <summary>Maps the bone's space into skeleton space, as of the last UpdateWorldTransform.</summary>
     public Matrix3x2 WorldTransform { get; private set; } = Matrix3x2.Identity;
 
     public Matrix3x2 LocalTransform =>
@@ -39,7 +41,7 @@ public sealed class Bone
         ScaleY = Data.ScaleY;
     }
 
-    /// Expects the parent to be updated already (bones are kept parents first).
+    /// <summary>Expects the parent to be updated already (bones are kept parents first).</summary>
     internal void UpdateWorldTransform() =>
         WorldTransform = Parent is null ? LocalTransform : LocalTransform * Parent.WorldTransform;
 }

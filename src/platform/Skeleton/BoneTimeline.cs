@@ -1,6 +1,6 @@
 namespace Grimbolt.Skeleton;
 
-/// Rotation, translation or scale of one bone, relative to its setup pose.
+/// <summary>Rotation, translation or scale of one bone, relative to its setup pose.</summary>
 public sealed class BoneTimeline : Timeline
 {
     private readonly float[] a;

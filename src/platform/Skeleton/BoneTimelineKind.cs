@@ -3,12 +3,12 @@ namespace Grimbolt.Skeleton;
 /// <summary>Which of a bone's channels a timeline drives.</summary>
 public enum BoneTimelineKind
 {
-    /// Degrees added to the setup rotation.
+    /// <summary>Degrees added to the setup rotation.</summary>
     Rotate,
 
-    /// An offset added to the setup position.
+    /// <summary>An offset added to the setup position.</summary>
     Translate,
 
-    /// Factors multiplied into the setup scale.
+    /// <summary>Factors multiplied into the setup scale.</summary>
     Scale,
 }

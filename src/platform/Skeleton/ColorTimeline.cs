@@ -2,7 +2,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
-/// A slot's tint and alpha, blended between keys unless stepped.
+/// <summary>A slot's tint and alpha, blended between keys unless stepped.</summary>
 public sealed class ColorTimeline : Timeline
 {
     private readonly Color[] colors;

@@ -3,8 +3,10 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// A picture fixed to a slot's bone. X, Y and Rotation place the sprite's pivot in the bone's space;
 /// Width and Height are in skeleton units, which are world units at scale 1.
+/// </summary>
 public sealed class RegionAttachment
 {
     public RegionAttachment(string name, Sprite sprite, float x, float y, float rotation)
@@ -26,6 +28,6 @@ public sealed class RegionAttachment
     public float Height => Sprite.Height;
     public Vector2 Pivot => Sprite.Pivot;
 
-    /// Maps sprite units (pivot at the origin) into the bone's space.
+    /// <summary>Maps sprite units (pivot at the origin) into the bone's space.</summary>
     public Matrix3x2 LocalTransform { get; }
 }

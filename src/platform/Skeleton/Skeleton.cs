@@ -2,7 +2,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
-/// One posed instance of a SkeletonData: its own bones, slots and skin, shared data untouched.
+/// <summary>One posed instance of a SkeletonData: its own bones, slots and skin, shared data untouched.</summary>
 public sealed class Skeleton
 {
     private readonly Bone[] bones;
@@ -30,14 +30,16 @@ public sealed class Skeleton
     public SkeletonData Data { get; }
     public IReadOnlyList<Bone> Bones => bones;
 
-    /// In draw order, back to front.
+    /// <summary>In draw order, back to front.</summary>
     public IReadOnlyList<Slot> Slots => slots;
 
-    /// The skin attachments are looked up in first; the "default" skin fills what it lacks.
+    /// <summary>The skin attachments are looked up in first; the "default" skin fills what it lacks.</summary>
     public SkinData? Skin { get; private set; }
 
+    /// <summary>
     /// Switches skin and shows it at once: every slot looks its current attachment up again.
     /// An unknown name is logged and the old skin stays.
+    /// </summary>
     public bool SetSkin(string name)
     {
         var skin = Data.FindSkin(name);
@@ -72,7 +74,7 @@ public sealed class Skeleton
         }
     }
 
-    /// Setup attachments from the current skin and setup colours.
+    /// <summary>Setup attachments from the current skin and setup colours.</summary>
     public void SetSlotsToSetupPose()
     {
         foreach (var slot in slots)

@@ -2,17 +2,19 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// Shows an animated skeleton on its object: poses it each Update and draws its region
 /// attachments in slot order. Templates set SkeletonData and the Start* values before Awake.
+/// </summary>
 public sealed class SkeletonAnimation : Behaviour, IDrawable
 {
     public SkeletonData? SkeletonData { get; set; }
 
-    /// Playback speed of this skeleton on top of the game's time scale.
+    /// <summary>Playback speed of this skeleton on top of the game's time scale.</summary>
     public float TimeScale { get; set; } = 1f;
     public int SortingOrder { get; set; }
 
-    /// Tints every attachment (multiplied with each slot's colour).
+    /// <summary>Tints every attachment (multiplied with each slot's colour).</summary>
     public Color Color { get; set; } = Color.White;
     public string? StartAnimation { get; set; }
     public bool StartLoop { get; set; } = true;
@@ -21,15 +23,17 @@ public sealed class SkeletonAnimation : Behaviour, IDrawable
     private Skeleton? skeleton;
     private AnimationState? state;
 
-    /// The posed skeleton; throws until SkeletonData is set and the component initialised.
+    /// <summary>The posed skeleton; throws until SkeletonData is set and the component initialised.</summary>
     public Skeleton Skeleton => skeleton ?? throw new InvalidOperationException($"{this} has no skeleton data yet.");
 
     public AnimationState AnimationState => state ?? throw new InvalidOperationException($"{this} has no skeleton data yet.");
 
     public bool IsValid => skeleton is not null;
 
+    /// <summary>
     /// Builds the skeleton from SkeletonData in its setup pose, wearing StartSkin and playing
     /// StartAnimation on track 0. Call again after assigning SkeletonData later.
+    /// </summary>
     public void Initialize()
     {
         if (SkeletonData is null)

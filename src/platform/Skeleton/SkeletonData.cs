@@ -1,6 +1,6 @@
 namespace Grimbolt.Skeleton;
 
-/// A skeleton as authored: bones, slots, skins and animations, shared by every posed instance.
+/// <summary>A skeleton as authored: bones, slots, skins and animations, shared by every posed instance.</summary>
 public sealed class SkeletonData
 {
     public const string DefaultSkinName = "default";
@@ -33,18 +33,18 @@ public sealed class SkeletonData
 
     public string Name { get; }
 
-    /// Parents before children.
+    /// <summary>Parents before children.</summary>
     public IReadOnlyList<BoneData> Bones { get; }
 
-    /// In draw order, back to front.
+    /// <summary>In draw order, back to front.</summary>
     public IReadOnlyList<SlotData> Slots { get; }
     public IReadOnlyList<SkinData> Skins { get; }
     public IReadOnlyList<Animation> Animations { get; }
 
-    /// The skin named "default", which fills in whatever the current skin lacks.
+    /// <summary>The skin named "default", which fills in whatever the current skin lacks.</summary>
     public SkinData? DefaultSkin { get; }
 
-    /// The skin a new skeleton wears: the one the data names, else "default", else the first.
+    /// <summary>The skin a new skeleton wears: the one the data names, else "default", else the first.</summary>
     public SkinData? InitialSkin { get; }
 
     public BoneData? FindBone(string name) => bonesByName.GetValueOrDefault(name);
@@ -52,10 +52,12 @@ public sealed class SkeletonData
     public SkinData? FindSkin(string name) => skinsByName.GetValueOrDefault(name);
     public Animation? FindAnimation(string name) => animationsByName.GetValueOrDefault(name);
 
-    /// Reads skeleton JSON (see SkeletonJsonReader for the format). <paramref name="svgLoaderForSprite"/>
+    /// <summary>
+    /// Reads skeleton JSON (see SkeletonJsonReader for the format). &lt;paramref name="svgLoaderForSprite"/&gt;
     /// gives, for a sprite name such as "art/figure/head", a loader of its SVG text, or null when
     /// the game has no such art; such attachments are left out with a warning. Returns null, with the
     /// reason logged, when the text is not a usable skeleton.
+    /// </summary>
     public static SkeletonData? Parse(string json, Func<string, Func<string>?> svgLoaderForSprite) =>
         SkeletonJsonReader.Read(json, svgLoaderForSprite);
 }

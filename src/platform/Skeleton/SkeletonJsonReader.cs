@@ -5,7 +5,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
-/// Reads the game's skeleton JSON:
+/// <summary>Reads the game's skeleton JSON:</summary>
 /// <code>
 /// { "name": "figure", "skin": "initial skin (optional)",
 ///   "bones": [ { "name": "hip", "parent": "root", "x": 0, "y": 0.9, "rotation": 0, "scaleX": 1, "scaleY": 1 } ],
@@ -246,7 +246,9 @@ internal static class SkeletonJsonReader
         }
     }
 
+    /// <summary>
     /// The keys sorted by time (out-of-order keys are a slip worth a warning, not a lost animation).
+    /// </summary>
     private static (List<JsonElement> Keys, bool Stepped) Keys(string where, JsonElement e)
     {
         var stepped = false;

@@ -1,7 +1,9 @@
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// A named set of attachments by slot and attachment name. Swapping skins changes the look
 /// without touching the bones or animations.
+/// </summary>
 public sealed class SkinData
 {
     private readonly Dictionary<string, RegionAttachment>?[] bySlot;
@@ -23,7 +25,7 @@ public sealed class SkinData
     public RegionAttachment? Find(int slotIndex, string attachmentName) =>
         bySlot[slotIndex] is { } map && map.TryGetValue(attachmentName, out var found) ? found : null;
 
-    /// The attachments this skin holds for one slot, in no particular order.
+    /// <summary>The attachments this skin holds for one slot, in no particular order.</summary>
     public IEnumerable<RegionAttachment> AttachmentsFor(int slotIndex) =>
         bySlot[slotIndex]?.Values ?? Enumerable.Empty<RegionAttachment>();
 }

@@ -2,7 +2,9 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// A slot of a posed skeleton: the attachment it shows now (resolved through the skeleton's skin) and its colour.
+/// </summary>
 public sealed class Slot
 {
     private readonly Skeleton skeleton;
@@ -20,10 +22,10 @@ public sealed class Slot
     public string Name => Data.Name;
     public Color Color { get; set; }
 
-    /// The name the slot asks for; the attachment itself depends on the skin.
+    /// <summary>The name the slot asks for; the attachment itself depends on the skin.</summary>
     public string? AttachmentName { get; private set; }
 
-    /// Null when the slot is empty or no skin holds the named attachment.
+    /// <summary>Null when the slot is empty or no skin holds the named attachment.</summary>
     public RegionAttachment? Attachment { get; private set; }
 
     public void SetAttachment(string? name)
@@ -38,6 +40,6 @@ public sealed class Slot
         SetAttachment(Data.AttachmentName);
     }
 
-    /// Looks the current name up again, after the skin changed.
+    /// <summary>Looks the current name up again, after the skin changed.</summary>
     internal void Resolve() => SetAttachment(AttachmentName);
 }

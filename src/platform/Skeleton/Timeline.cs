@@ -1,7 +1,9 @@
 namespace Grimbolt.Skeleton;
 
+/// <summary>
 /// Keys for one property of one bone or slot over an animation's time. Keys are sorted by time;
 /// before the first key the first value holds, after the last key the last one.
+/// </summary>
 public abstract class Timeline
 {
     protected Timeline(float[] times, bool stepped)
@@ -12,16 +14,18 @@ public abstract class Timeline
 
     public float[] Times { get; }
 
-    /// Jump from key to key instead of blending between them.
+    /// <summary>Jump from key to key instead of blending between them.</summary>
     public bool Stepped { get; }
 
-    /// Poses the skeleton at this time (seconds into the animation).
+    /// <summary>Poses the skeleton at this time (seconds into the animation).</summary>
     public abstract void Apply(Skeleton skeleton, float time);
 
-    /// Puts back what this timeline animates to the setup pose, when its animation stops playing.
+    /// <summary>Puts back what this timeline animates to the setup pose, when its animation stops playing.</summary>
     public abstract void ResetToSetup(Skeleton skeleton);
 
+    /// <summary>
     /// The key at or before the time and the blend towards the next key (0 when stepped or past the end).
+    /// </summary>
     protected (int Key, float Blend) Locate(float time)
     {
         var times = Times;

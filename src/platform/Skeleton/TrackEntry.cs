@@ -1,6 +1,6 @@
 namespace Grimbolt.Skeleton;
 
-/// One play of an animation on a track of an AnimationState.
+/// <summary>One play of an animation on a track of an AnimationState.</summary>
 public sealed class TrackEntry
 {
     internal TrackEntry(int trackIndex, Animation animation, bool loop)
@@ -15,13 +15,13 @@ public sealed class TrackEntry
     public string Name => Animation.Name;
     public bool Loop { get; set; }
 
-    /// Playback speed of this entry alone, on top of the state's TimeScale.
+    /// <summary>Playback speed of this entry alone, on top of the state's TimeScale.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// Seconds played since the entry started (keeps growing past the end and across loops).
+    /// <summary>Seconds played since the entry started (keeps growing past the end and across loops).</summary>
     public float TrackTime { get; internal set; }
 
-    /// Where in the animation the pose is taken: wrapped when looping, held at the end otherwise.
+    /// <summary>Where in the animation the pose is taken: wrapped when looping, held at the end otherwise.</summary>
     public float AnimationTime
     {
         get
@@ -33,10 +33,10 @@ public sealed class TrackEntry
         }
     }
 
-    /// True once a non-looping entry reached its end (or a looping one finished its first loop).
+    /// <summary>True once a non-looping entry reached its end (or a looping one finished its first loop).</summary>
     public bool IsComplete => TrackTime >= Animation.Duration;
 
-    /// False after the entry was replaced or cleared.
+    /// <summary>False after the entry was replaced or cleared.</summary>
     public bool IsPlaying { get; internal set; } = true;
 
     public override string ToString() => $"{Animation.Name} (track {TrackIndex})";

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Grimbolt.Widgets;
 
-/// An axis-aligned rectangle in pixels, from its bottom-left corner, y up.
+/// <summary>An axis-aligned rectangle in pixels, from its bottom-left corner, y up.</summary>
 public readonly record struct PixelRect(float X, float Y, float Width, float Height)
 {
     public Vector2 Min => new(X, Y);
@@ -15,10 +15,12 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
 
     public static PixelRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
+    /// <summary>
     /// Edges count as inside, so boxes that touch share their border pixel row; an empty rectangle holds nothing.
+    /// </summary>
     public bool Contains(Vector2 point) => !IsEmpty && point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
-    /// The overlap; empty (zero size) when the two do not meet.
+    /// <summary>The overlap; empty (zero size) when the two do not meet.</summary>
     public PixelRect Intersect(PixelRect other)
     {
         var min = Vector2.Max(Min, other.Min);
@@ -28,7 +30,7 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
 
     public PixelRect Union(PixelRect other) => FromMinMax(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 
-    /// The bounding box of this rectangle's corners mapped through a transform.
+    /// <summary>The bounding box of this rectangle's corners mapped through a transform.</summary>
     public PixelRect Transformed(Matrix3x2 m)
     {
         var a = Vector2.Transform(Min, m);
@@ -38,6 +40,6 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
         return FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    /// As DrawCommand.Clip holds it: (x, y, width, height).
+    /// <summary>As DrawCommand.Clip holds it: (x, y, width, height).</summary>
     public Vector4 ToClip() => new(X, Y, Width, Height);
 }

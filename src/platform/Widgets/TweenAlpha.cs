@@ -2,7 +2,9 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Fades the UIWidget on the same object (or, without one, the UIPanel, fading everything under it).
+/// </summary>
 public sealed class TweenAlpha : UITweener
 {
     private bool warned;
@@ -33,7 +35,7 @@ public sealed class TweenAlpha : UITweener
         }
     }
 
-    /// Plays from the current alpha to `to` over duration.
+    /// <summary>Plays from the current alpha to `to` over duration.</summary>
     public static TweenAlpha Begin(GameObject go, float duration, float to)
     {
         var from = go.GetComponent<UIWidget>()?.Alpha ?? go.GetComponent<UIPanel>()?.Alpha ?? 1f;

@@ -3,7 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
-/// Moves the object's local position (pixels for UI objects).
+/// <summary>Moves the object's local position (pixels for UI objects).</summary>
 public sealed class TweenPosition : UITweener
 {
     public Vector3 From { get; set; }
@@ -15,7 +15,7 @@ public sealed class TweenPosition : UITweener
         set => Transform.LocalPosition = value;
     }
 
-    /// Plays from the current position to `to` over duration.
+    /// <summary>Plays from the current position to `to` over duration.</summary>
     public static TweenPosition Begin(GameObject go, float duration, Vector3 to)
     {
         var from = go.Transform.LocalPosition;

@@ -3,7 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
-/// Scales the object; the box, its touches and its text size scale with it.
+/// <summary>Scales the object; the box, its touches and its text size scale with it.</summary>
 public sealed class TweenScale : UITweener
 {
     public Vector3 From { get; set; } = Vector3.One;
@@ -15,7 +15,7 @@ public sealed class TweenScale : UITweener
         set => Transform.LocalScale = value;
     }
 
-    /// Plays from the current scale to `to` over duration.
+    /// <summary>Plays from the current scale to `to` over duration.</summary>
     public static TweenScale Begin(GameObject go, float duration, Vector3 to)
     {
         var from = go.Transform.LocalScale;

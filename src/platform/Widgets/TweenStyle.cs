@@ -3,10 +3,10 @@ namespace Grimbolt.Widgets;
 /// <summary>What a tween does when it reaches its end.</summary>
 public enum TweenStyle
 {
-    /// Plays to the end, then disables itself and runs OnFinished.
+    /// <summary>Plays to the end, then disables itself and runs OnFinished.</summary>
     Once,
-    /// Starts over from the beginning each time it reaches the end.
+    /// <summary>Starts over from the beginning each time it reaches the end.</summary>
     Loop,
-    /// Plays to the end and back, again and again.
+    /// <summary>Plays to the end and back, again and again.</summary>
     PingPong,
 }

@@ -3,10 +3,12 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Makes an object clickable: a press and a release over the same button run OnClick's handlers,
 /// in order. The touch area is TouchSize if set (around the object's position, at the widget's
 /// pivot), else the box of the UIWidget on the object. The scene's UIInputRouter does the pointer
 /// work; it is made on its own the first time a button wakes.
+/// </summary>
 public sealed class UIButton : Behaviour
 {
     private UIWidget? target;
@@ -17,14 +19,14 @@ public sealed class UIButton : Behaviour
     private float colorElapsed;
     private bool colorTweening;
 
-    /// The widget whose colour follows the button's state; by default the widget on this object.
+    /// <summary>The widget whose colour follows the button's state; by default the widget on this object.</summary>
     public UIWidget? Target
     {
         get => target ??= GameObject.GetComponent<UIWidget>();
         set => target = value;
     }
 
-    /// The target's resting colour; left unset it is the target's colour when the button wakes.
+    /// <summary>The target's resting colour; left unset it is the target's colour when the button wakes.</summary>
     public Color DefaultColor
     {
         get => defaultColor;
@@ -40,10 +42,12 @@ public sealed class UIButton : Behaviour
     public Color PressedColor { get; set; } = new(0.72f, 0.72f, 0.72f);
     public Color DisabledColor { get; set; } = Color.Gray;
 
-    /// Seconds a colour change takes; 0 switches at once.
+    /// <summary>Seconds a colour change takes; 0 switches at once.</summary>
     public float ColorDuration { get; set; } = 0.15f;
 
+    /// <summary>
     /// A disabled button still catches touches (nothing below it is pressed through it) but never clicks.
+    /// </summary>
     public bool IsEnabled
     {
         get => isEnabled;
@@ -57,15 +61,28 @@ public sealed class UIButton : Behaviour
 
     public Vector2? TouchSize { get; set; }
 
-    /// Run in order when the button is released over itself after being pressed.
+    /// <summary>
+    /// Seconds after the button appears during which a press on it is not taken, so that a dialog
+    /// popping up under a tap meant for what was there before never takes that tap.
+    /// </summary>
+    public float ArmDelay { get; set; }
+
+    private float shownAt;
+
+    /// <summary>Whether a press now is a press on this button (its arming delay since it appeared is over).</summary>
+    internal bool Armed => Time.UnscaledTime - shownAt >= ArmDelay;
+
+    /// <summary>Run in order when the button is released over itself after being pressed.</summary>
     public List<Action> OnClick { get; } = new();
 
+    /// <summary>
     /// Called with true when a press starts on the button and false when it ends (release, or a scroll drag took over).
+    /// </summary>
     public Action<bool>? OnPress { get; set; }
 
     public ButtonState State { get; private set; } = ButtonState.Normal;
 
-    /// Touch order: the depth of the widget on the object, else of the target.
+    /// <summary>Touch order: the depth of the widget on the object, else of the target.</summary>
     public int Depth => (GameObject.GetComponent<UIWidget>() ?? Target)?.Depth ?? 0;
 
     internal bool IsHovered { get; private set; }
@@ -78,6 +95,8 @@ public sealed class UIButton : Behaviour
         RefreshState();
         SnapColor();
     }
+
+    protected internal override void OnEnable() => shownAt = Time.UnscaledTime;
 
     protected internal override void OnDisable()
     {
@@ -100,7 +119,9 @@ public sealed class UIButton : Behaviour
         Target.Color = Color.Lerp(colorFrom, goal, colorElapsed / ColorDuration);
     }
 
+    /// <summary>
     /// Whether the router may pick this button: active, enabled, its widget visible, the point on it and inside its clip.
+    /// </summary>
     public bool HitTest(Vector2 screenPoint)
     {
         if (!IsActiveAndEnabled) return false;
@@ -115,7 +136,7 @@ public sealed class UIButton : Behaviour
         return widget != null && UIWidget.ContainsIgnoringClip(screenPoint, widget.LocalRect, Transform);
     }
 
-    /// Runs the click handlers as a release over the button would; a disabled button ignores it.
+    /// <summary>Runs the click handlers as a release over the button would; a disabled button ignores it.</summary>
     public void Click()
     {
         if (!isEnabled) return;

@@ -3,19 +3,23 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Sits on a scroll view's content and brings one of its children to the middle of the view with
 /// the scroll view's spring (about 0.3 s across a screen) — pages of the level map snap into place.
+/// </summary>
 public sealed class UICenterOnChild : Behaviour
 {
     private UIScrollView? scrollView;
 
+    /// <summary>
     /// After a drag ends, centre the child nearest the middle (counting where the glide would carry it).
+    /// </summary>
     public bool CenterAfterDrag { get; set; } = true;
 
-    /// Called with the child being centred, when the centring starts.
+    /// <summary>Called with the child being centred, when the centring starts.</summary>
     public Action<GameObject>? OnCenter { get; set; }
 
-    /// Called once the content has arrived.
+    /// <summary>Called once the content has arrived.</summary>
     public Action<GameObject>? OnArrived { get; set; }
 
     public GameObject? CenteredObject { get; private set; }
@@ -33,7 +37,7 @@ public sealed class UICenterOnChild : Behaviour
         if (scrollView != null) scrollView.DragFinished -= DragFinished;
     }
 
-    /// Springs (or with instant, jumps) the content so the child sits at the view's centre.
+    /// <summary>Springs (or with instant, jumps) the content so the child sits at the view's centre.</summary>
     public void CenterOn(Transform child, bool instant = false)
     {
         var view = ScrollView;
@@ -52,7 +56,7 @@ public sealed class UICenterOnChild : Behaviour
         }
     }
 
-    /// Centres the active child nearest the view's middle, allowing for the glide in progress.
+    /// <summary>Centres the active child nearest the view's middle, allowing for the glide in progress.</summary>
     public void CenterOnNearest()
     {
         var view = ScrollView;

@@ -3,16 +3,18 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Lets a disabled button answer a tap, so a locked control can say why it does not work: a press
 /// that starts on the disabled button and is released over it, with no scroll drag taking it over,
 /// runs OnTap's handlers. An enabled button clicks as usual and OnTap stays quiet. It listens through
 /// the button's OnPress, keeping any handler already there: set that before this component wakes.
+/// </summary>
 public sealed class UIDisabledTap : Behaviour
 {
     private UIButton? button;
     private bool pressedWhileDisabled;
 
-    /// Run in order when the disabled button is tapped.
+    /// <summary>Run in order when the disabled button is tapped.</summary>
     public List<Action> OnTap { get; } = new();
 
     protected internal override void Awake()

@@ -3,6 +3,7 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// The scene's pointer dispatcher for widgets. Nobody places it: the first button or scroll view to
 /// wake in a scene asks For(engine), which makes one object named "UIInputRouter" at the scene's top;
 /// it ends with the scene like everything else, and the next scene makes its own.
@@ -12,6 +13,7 @@ namespace Grimbolt.Widgets;
 /// The widget kit is one layer of the pointer's routing: a press on a button or inside a scroll
 /// view is the kit's alone (the world under it never sees it), and the router only sees presses
 /// that no engine-UI window above took.
+/// </summary>
 public sealed class UIInputRouter : Behaviour
 {
     private readonly List<UIButton> buttons = new();
@@ -21,16 +23,16 @@ public sealed class UIInputRouter : Behaviour
     private Vector2 lastPosition;
     private UIScrollView? scroll;
 
-    /// The button held down by the current press, if it still counts as a press.
+    /// <summary>The button held down by the current press, if it still counts as a press.</summary>
     public UIButton? Pressed { get; private set; }
 
-    /// The button under the pointer while nothing is pressed.
+    /// <summary>The button under the pointer while nothing is pressed.</summary>
     public UIButton? Hovered { get; private set; }
 
-    /// The scroll view the current press is dragging, once it moved past the threshold.
+    /// <summary>The scroll view the current press is dragging, once it moved past the threshold.</summary>
     public UIScrollView? Dragging { get; private set; }
 
-    /// The router of the engine's running scene, made if the scene has none yet.
+    /// <summary>The router of the engine's running scene, made if the scene has none yet.</summary>
     public static UIInputRouter For(GameEngine engine)
     {
         var slot = engine.Service<RouterSlot>();
@@ -48,7 +50,7 @@ public sealed class UIInputRouter : Behaviour
     internal void Register(UIButton button) => buttons.Add(button);
     internal void Register(UIScrollView view) => scrollViews.Add(view);
 
-    /// The button a press at this screen point would pick, or null.
+    /// <summary>The button a press at this screen point would pick, or null.</summary>
     public UIButton? ButtonAt(Vector2 screenPoint)
     {
         UIButton? best = null;
@@ -73,7 +75,9 @@ public sealed class UIInputRouter : Behaviour
         return best;
     }
 
+    /// <summary>
     /// Whether a press at the screen point would be the kit's: a button or a scroll view catches it.
+    /// </summary>
     public bool Catches(Vector2 screenPoint)
     {
         if (!IsActiveAndEnabled) return false;
@@ -96,6 +100,7 @@ public sealed class UIInputRouter : Behaviour
         pressActive = true;
         pressStart = lastPosition = position;
         Pressed = ButtonAt(position);
+        if (Pressed is { Armed: false }) Pressed = null;
         scroll = ScrollViewAt(position, Pressed);
         scroll?.Grab();
         if (Pressed == null) return;

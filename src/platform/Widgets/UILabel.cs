@@ -3,14 +3,16 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// A line or block of text ("\n" breaks lines); the host lays out the glyphs, in either language.
 /// The text is anchored at the box's left edge, centre or right edge (by Alignment), halfway up;
 /// with no Size that is simply the object's position.
+/// </summary>
 public sealed class UILabel : UIWidget
 {
     public string Text { get; set; } = "";
 
-    /// Line height in pixels before the transform's scale.
+    /// <summary>Line height in pixels before the transform's scale.</summary>
     public float FontSize { get; set; } = 24f;
 
     public TextAlign Alignment { get; set; } = TextAlign.Center;

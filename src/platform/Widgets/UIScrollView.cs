@@ -3,11 +3,13 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Scrolls its Content (by default its first child) along one axis, inside the clip area of the
 /// nearest clipping UIPanel (this object's or a parent's; without one, the whole screen). A press
 /// inside that area becomes a drag once the pointer moves DragThreshold pixels, so taps on buttons in
 /// the content still click; on release the content glides on and slows down, and springs back if it
 /// left its bounds. Distances are in this object's local pixels.
+/// </summary>
 public sealed class UIScrollView : Behaviour
 {
     private readonly List<UIWidget> widgetScratch = new();
@@ -18,7 +20,7 @@ public sealed class UIScrollView : Behaviour
     private Action? springArrived;
     private bool interrupted;
 
-    /// What scrolls; by default the first child.
+    /// <summary>What scrolls; by default the first child.</summary>
     public Transform? Content
     {
         get => content is { IsDestroyed: false } ? content : content = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
@@ -27,32 +29,36 @@ public sealed class UIScrollView : Behaviour
 
     public ScrollAxis Movement { get; set; } = ScrollAxis.Horizontal;
 
-    /// Screen pixels the pointer must move before a press becomes a drag.
+    /// <summary>Screen pixels the pointer must move before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
 
-    /// How fast the glide after a drag dies away, per second.
+    /// <summary>How fast the glide after a drag dies away, per second.</summary>
     public float MomentumDamping { get; set; } = 8f;
 
+    /// <summary>
     /// How fast springs (back into bounds, centring) close the gap, per second; 20 covers a screen width in about 0.3 s.
+    /// </summary>
     public float SpringStrength { get; set; } = 20f;
 
-    /// Keeps the content inside its bounds: resisting drags past them and springing back after.
+    /// <summary>Keeps the content inside its bounds: resisting drags past them and springing back after.</summary>
     public bool RestrictWithinPanel { get; set; } = true;
 
+    /// <summary>
     /// An explicit extent along x, from the content's origin to the right; otherwise the widgets' boxes decide.
+    /// </summary>
     public float? ContentWidth { get; set; }
 
-    /// An explicit extent along y, from the content's origin downwards (a list growing down).
+    /// <summary>An explicit extent along y, from the content's origin downwards (a list growing down).</summary>
     public float? ContentHeight { get; set; }
 
     public Vector2 Velocity => velocity;
     public bool IsDragging { get; private set; }
     public bool IsMoving => IsDragging || springing || velocity != Vector2.Zero;
 
-    /// The user let go of the content: after a drag, or after a press that stopped it moving.
+    /// <summary>The user let go of the content: after a drag, or after a press that stopped it moving.</summary>
     public event Action? DragFinished;
 
-    /// The content's extent in its own local pixels.
+    /// <summary>The content's extent in its own local pixels.</summary>
     public PixelRect ContentBounds
     {
         get
@@ -66,7 +72,7 @@ public sealed class UIScrollView : Behaviour
         }
     }
 
-    /// The area the content is seen through, in this object's local pixels.
+    /// <summary>The area the content is seen through, in this object's local pixels.</summary>
     public PixelRect ViewRect
     {
         get
@@ -85,10 +91,12 @@ public sealed class UIScrollView : Behaviour
         springing = false;
     }
 
-    /// Moves the content by delta pixels, as it is, with no bounds applied.
+    /// <summary>Moves the content by delta pixels, as it is, with no bounds applied.</summary>
     public void MoveRelative(Vector3 delta) => MoveContent(new Vector2(delta.X, delta.Y));
 
+    /// <summary>
     /// Brings the content back inside its bounds, at once or with the spring; false if it was inside.
+    /// </summary>
     public bool RestrictWithinBounds(bool instant)
     {
         var offset = ConstrainOffset();
@@ -106,7 +114,9 @@ public sealed class UIScrollView : Behaviour
         return true;
     }
 
+    /// <summary>
     /// Starts a spring that moves the content by offset (this object's local pixels) and calls arrived when there.
+    /// </summary>
     internal void SpringBy(Vector2 offset, Action? arrived)
     {
         var c = Content;
@@ -117,7 +127,9 @@ public sealed class UIScrollView : Behaviour
         springing = true;
     }
 
+    /// <summary>
     /// Moves the content at once by offset in this object's local pixels, ending any glide or spring.
+    /// </summary>
     internal void JumpBy(Vector2 offset)
     {
         velocity = Vector2.Zero;
@@ -145,7 +157,7 @@ public sealed class UIScrollView : Behaviour
 
     internal bool CatchesPress(Vector2 screenPoint) => UIPanel.ClipAbove(Transform) is not { } clip || clip.Contains(screenPoint);
 
-    /// A press went down inside: the content stops under the finger.
+    /// <summary>A press went down inside: the content stops under the finger.</summary>
     internal void Grab()
     {
         interrupted = springing || velocity != Vector2.Zero;
@@ -188,7 +200,7 @@ public sealed class UIScrollView : Behaviour
 
     // ---- Geometry ----
 
-    /// The content's bounds in this object's local pixels, as it sits now.
+    /// <summary>The content's bounds in this object's local pixels, as it sits now.</summary>
     internal PixelRect ContentRectInView()
     {
         var c = Content;
@@ -200,7 +212,7 @@ public sealed class UIScrollView : Behaviour
         return ToLocal(min, max);
     }
 
-    /// The move (along the scroll axis) that would put the content back inside its bounds.
+    /// <summary>The move (along the scroll axis) that would put the content back inside its bounds.</summary>
     internal Vector2 ConstrainOffset()
     {
         if (Content == null) return Vector2.Zero;

@@ -3,12 +3,12 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
-/// A picture stretched over the widget's box, tinted by Color and faded by alpha.
+/// <summary>A picture stretched over the widget's box, tinted by Color and faded by alpha.</summary>
 public sealed class UISprite : UIWidget
 {
     private Sprite? sprite;
 
-    /// Setting a sprite on a widget with no Size yet gives it the sprite's natural size.
+    /// <summary>Setting a sprite on a widget with no Size yet gives it the sprite's natural size.</summary>
     public Sprite? Sprite
     {
         get => sprite;

@@ -2,11 +2,13 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Animates one value of its object from From to To while enabled. Factor runs 0→1 over Duration
 /// (after Delay), shaped by Curve. When a tween starts — on enable, and on ResetToBeginning — it
 /// applies the value at its current factor at once, so a pop-in that starts at scale 0 stays hidden
 /// while it waits out its delay; during the delay nothing else is applied. A Once tween that reaches
 /// its end disables itself and then runs OnFinished, so a handler may play it again.
+/// </summary>
 public abstract class UITweener : Behaviour
 {
     private float factor;
@@ -16,29 +18,31 @@ public abstract class UITweener : Behaviour
 
     public float Duration { get; set; } = 1f;
 
-    /// Seconds to wait after starting before the value moves.
+    /// <summary>Seconds to wait after starting before the value moves.</summary>
     public float Delay { get; set; }
 
-    /// Maps the factor (0..1) to the blend between From and To.
+    /// <summary>Maps the factor (0..1) to the blend between From and To.</summary>
     public AnimationCurve Curve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     public TweenStyle Style { get; set; } = TweenStyle.Once;
 
-    /// Menus run while the game is paused, so by default tweens follow unscaled time.
+    /// <summary>Menus run while the game is paused, so by default tweens follow unscaled time.</summary>
     public bool IgnoreTimeScale { get; set; } = true;
 
-    /// Handlers run in order when a Once tween ends.
+    /// <summary>Handlers run in order when a Once tween ends.</summary>
     public List<Action> OnFinished { get; } = new();
 
-    /// Progress 0..1 from From to To.
+    /// <summary>Progress 0..1 from From to To.</summary>
     public float Factor
     {
         get => factor;
         set => factor = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
     /// Back to the start of the current direction (factor 0 forward, 1 reverse), the value applied
     /// at once, the delay armed again.
+    /// </summary>
     public void ResetToBeginning()
     {
         started = false;
@@ -49,21 +53,23 @@ public abstract class UITweener : Behaviour
     public void PlayForward() => Play(true);
     public void PlayReverse() => Play(false);
 
-    /// Enables the tween and plays it from its current factor in the given direction.
+    /// <summary>Enables the tween and plays it from its current factor in the given direction.</summary>
     public void Play(bool forwards)
     {
         forward = forwards;
         Enabled = true;
     }
 
-    /// Applies the value at a factor without changing the tween's state.
+    /// <summary>Applies the value at a factor without changing the tween's state.</summary>
     public void Sample(float at) => Apply(Curve.Evaluate(Math.Clamp(at, 0f, 1f)));
 
-    /// Applies the blend between From (0) and To (1); the curve may overshoot either.
+    /// <summary>Applies the blend between From (0) and To (1); the curve may overshoot either.</summary>
     protected abstract void Apply(float blend);
 
+    /// <summary>
     /// The tween of that type on the object (added if missing), set to play once over duration;
     /// the caller sets From and To, then calls Restart.
+    /// </summary>
     protected static T Begin<T>(GameObject go, float duration) where T : UITweener, new()
     {
         var tween = go.GetComponent<T>() ?? go.AddComponent<T>();
@@ -75,7 +81,7 @@ public abstract class UITweener : Behaviour
         return tween;
     }
 
-    /// From the beginning, forwards; a zero duration lands on To at once and finishes.
+    /// <summary>From the beginning, forwards; a zero duration lands on To at once and finishes.</summary>
     protected void Restart()
     {
         forward = true;

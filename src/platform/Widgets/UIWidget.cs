@@ -3,14 +3,16 @@ using Grimbolt.Engine;
 
 namespace Grimbolt.Widgets;
 
+/// <summary>
 /// Something of the UI drawn in screen space: a box of Size pixels around the object's position
 /// (Pivot 0..1 from the bottom left says which point of the box sits there), above the world.
 /// The box follows the object's transform, so scale and rotation tweens move drawing and touches alike.
+/// </summary>
 public abstract class UIWidget : Behaviour, IDrawable
 {
     private float alpha = 1f;
 
-    /// Draw order among widgets: higher is drawn later, on top, and is touched first.
+    /// <summary>Draw order among widgets: higher is drawn later, on top, and is touched first.</summary>
     public int Depth { get; set; }
 
     public Vector2 Size { get; set; }
@@ -18,10 +20,14 @@ public abstract class UIWidget : Behaviour, IDrawable
     public Color Color { get; set; } = Color.White;
     public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>
     /// Own alpha times the alpha of every widget and panel up the parent chain (and a panel on this object).
+    /// </summary>
     public float EffectiveAlpha => alpha * AlphaAbove(Transform);
 
+    /// <summary>
     /// The fade the chain puts on an object: its own panel, and the widgets and panels of its parents.
+    /// </summary>
     internal static float AlphaAbove(Transform start)
     {
         var result = 1f;
@@ -40,16 +46,18 @@ public abstract class UIWidget : Behaviour, IDrawable
 
     public bool IsVisible => IsActiveAndEnabled && EffectiveAlpha > 0f;
 
-    /// The box in the object's local pixels.
+    /// <summary>The box in the object's local pixels.</summary>
     public PixelRect LocalRect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
 
-    /// The box's bounding rectangle on screen.
+    /// <summary>The box's bounding rectangle on screen.</summary>
     public PixelRect ScreenRect => LocalRect.Transformed(Transform.LocalToWorld2D);
 
-    /// The screen area clipping panels above leave to this widget; null when none clips.
+    /// <summary>The screen area clipping panels above leave to this widget; null when none clips.</summary>
     public PixelRect? ClipRect => UIPanel.ClipAbove(Transform);
 
+    /// <summary>
     /// Whether the screen point falls on the box (turned and scaled with the object) and inside any clip.
+    /// </summary>
     public bool Contains(Vector2 screenPoint)
     {
         if (ClipRect is { } clip && !clip.Contains(screenPoint)) return false;
@@ -80,10 +88,12 @@ public abstract class UIWidget : Behaviour, IDrawable
         }
     }
 
+    /// <summary>
     /// Adds this widget's commands in DrawSpace.Screen at its Depth; the tint already carries the effective alpha.
+    /// </summary>
     protected abstract void Draw(DrawList list, Color tint);
 
-    /// How much the object's transform magnifies its y axis on screen, for text sizes.
+    /// <summary>How much the object's transform magnifies its y axis on screen, for text sizes.</summary>
     protected float ScreenScale
     {
         get

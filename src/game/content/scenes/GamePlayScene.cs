@@ -61,9 +61,9 @@ public static class GamePlayScene
         BuildTopBar(ui, controller);
         controller.menuObject = BuildMenu(ui, controller, hint);
         BuildHint(ui, hint);
-        controller.dialogWin = BuildWinDialog(ui, controller, english);
+        controller.dialogWin = ArmedLate(BuildWinDialog(ui, controller, english));
         AddWinStars(controller.dialogWin, stars, uiScript.GetComponent<AudioSource>()!);
-        controller.dialogLose = BuildLoseDialog(ui, controller, english);
+        controller.dialogLose = ArmedLate(BuildLoseDialog(ui, controller, english));
         controller.tutorial1 = Tutorial(ui, "tutorial1", new Vector2(640f, 560f));
         controller.tutorial2 = Tutorial(ui, "tutorial2", new Vector2(640f, 560f));
         controller.tutorial3 = Tutorial(ui, "tutorial3", new Vector2(640f, 560f));
@@ -173,6 +173,16 @@ public static class GamePlayScene
 
     /// Where the fingertip is in the hand's picture, as a fraction from its bottom left.
     public static readonly Vector2 HandFingertip = new(0.3f, 0.95f);
+
+    /// A dialog's buttons take no press in the moment it pops up: a player still tapping at the level
+    /// as the clock runs out must not be sent to the menu by the tap.
+    private static GameObject ArmedLate(GameObject dialog)
+    {
+        foreach (var button in dialog.GetComponentsInChildren<UIButton>(includeInactive: true)) button.ArmDelay = DialogArmDelay;
+        return dialog;
+    }
+
+    private const float DialogArmDelay = 0.5f;
 
     private static GameObject BuildWinDialog(GameObject ui, GamePlayUIScript controller, bool english)
     {

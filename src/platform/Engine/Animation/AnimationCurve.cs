@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// A curve through keys, a cubic Hermite spline between neighbours; before the first key and after
 /// the last it holds their values. Tweens shape their motion with one (overshoot, ease in and out).
+/// </summary>
 public sealed class AnimationCurve
 {
     private readonly List<Keyframe> keys = new();
@@ -11,24 +13,24 @@ public sealed class AnimationCurve
         foreach (var key in keys) AddKey(key);
     }
 
-    /// The keys in time order.
+    /// <summary>The keys in time order.</summary>
     public IReadOnlyList<Keyframe> Keys => keys;
 
-    /// A straight line from (t0, v0) to (t1, v1).
+    /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
     {
         var slope = t1 == t0 ? 0f : (v1 - v0) / (t1 - t0);
         return new AnimationCurve(new Keyframe(t0, v0, slope, slope), new Keyframe(t1, v1, slope, slope));
     }
 
-    /// Starts and ends flat.
+    /// <summary>Starts and ends flat.</summary>
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
         new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
     public static AnimationCurve Constant(float t0, float t1, float value) =>
         new(new Keyframe(t0, value), new Keyframe(t1, value));
 
-    /// Inserts a key after any key at the same time; returns its index.
+    /// <summary>Inserts a key after any key at the same time; returns its index.</summary>
     public int AddKey(Keyframe key)
     {
         var index = keys.Count;
@@ -62,7 +64,9 @@ public sealed class AnimationCurve
         return h00 * k0.Value + h10 * dt * k0.OutTangent + h01 * k1.Value + h11 * dt * k1.InTangent;
     }
 
+    /// <summary>
     /// The index of the key that starts the segment holding t (t after the first key, up to the last).
+    /// </summary>
     private int FindSegment(float t)
     {
         int lo = 0, hi = keys.Count - 1;

@@ -1,16 +1,18 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Drives an object's animation through named bool parameters. Each state is a clip of a given
 /// length in game time; a state with a parameter is entered when that bool turns true and left when
 /// it turns false (the most recently raised bool wins when several are true), and otherwise the
 /// default state plays. A clip may call back at its end. Pictures follow the state through Updated,
 /// reading CurrentStateName and NormalizedTime. A disabled animator stands still.
+/// </summary>
 public sealed class Animator : Behaviour
 {
-    /// Frame times are float: a clip ends when its time is this close to its length.
+    /// <summary>Frame times are float: a clip ends when its time is this close to its length.</summary>
     private const double EndTolerance = 1e-6;
 
-    /// A long frame ends a looping clip at most this many times.
+    /// <summary>A long frame ends a looping clip at most this many times.</summary>
     private const int MaxRoundsPerUpdate = 8;
 
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
@@ -22,27 +24,31 @@ public sealed class Animator : Behaviour
     private double time;
     private bool ended;
 
-    /// A bool changed value while the animator was enabled.
+    /// <summary>A bool changed value while the animator was enabled.</summary>
     public event Action<string, bool>? BoolChanged;
 
+    /// <summary>
     /// Sent after each update of the state (and once at start), so pictures that follow it are posed
     /// before the frame is drawn whatever order the behaviours run in.
+    /// </summary>
     public event Action<Animator>? Updated;
 
     public IReadOnlyList<AnimatorState> States => states;
 
-    /// The state playing now; null before the animator's start or when it has no states.
+    /// <summary>The state playing now; null before the animator's start or when it has no states.</summary>
     public AnimatorState? CurrentState => current;
 
     public string CurrentStateName => current?.Name ?? "";
 
-    /// Seconds of game time since the current state was entered (or since its last round began).
+    /// <summary>Seconds of game time since the current state was entered (or since its last round began).</summary>
     public float StateTime => (float)time;
 
+    /// <summary>
     /// How far the current clip has played, 0 at its start and 1 at its end; 1 for a clip of no length.
+    /// </summary>
     public float NormalizedTime => current == null || current.Length <= 0f ? 1f : (float)Math.Min(1.0, time / current.Length);
 
-    /// The state played while no state's bool holds; the first state added unless set.
+    /// <summary>The state played while no state's bool holds; the first state added unless set.</summary>
     public string DefaultState
     {
         get => defaultState?.Name ?? "";
@@ -51,7 +57,9 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => current != null && current.Name == name;
 
+    /// <summary>
     /// Adds a state whose clip lasts length seconds; with enteredBy it plays while that bool is true.
+    /// </summary>
     public AnimatorState AddState(string name, float length, string? enteredBy = null, bool loop = false)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException($"{Owner}: an animator state needs a name.");
@@ -83,7 +91,7 @@ public sealed class Animator : Behaviour
         Updated?.Invoke(this);
     }
 
-    /// Runs after every Update of the frame, so a bool set there is seen in the same frame.
+    /// <summary>Runs after every Update of the frame, so a bool set there is seen in the same frame.</summary>
     protected internal override void LateUpdate()
     {
         if (states.Count == 0) return;
@@ -117,7 +125,7 @@ public sealed class Animator : Behaviour
         if (current == state && time >= state.Length) time %= state.Length;
     }
 
-    /// Enters the state the bools ask for, from its start, when it is not the one playing.
+    /// <summary>Enters the state the bools ask for, from its start, when it is not the one playing.</summary>
     private void Settle()
     {
         var wanted = defaultState;

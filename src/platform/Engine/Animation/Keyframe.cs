@@ -1,4 +1,6 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// One key of an AnimationCurve: a value at a time, with the slopes the curve leaves and reaches it with.
+/// </summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

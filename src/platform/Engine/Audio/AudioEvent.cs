@@ -1,4 +1,4 @@
 namespace Grimbolt.Engine;
 
-/// One thing a recording sink heard, with the frame it happened in.
+/// <summary>One thing a recording sink heard, with the frame it happened in.</summary>
 public readonly record struct AudioEvent(AudioEventKind Kind, string Clip, int Voice, float Volume, bool Loop, int Frame);

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// The master volume of every sound, 0..1.
+/// <summary>The master volume of every sound, 0..1.</summary>
 public static class AudioListener
 {
     public static float Volume

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// A voice in the scene: one clip played (optionally looping), plus one-shots that overlap it.
+/// <summary>A voice in the scene: one clip played (optionally looping), plus one-shots that overlap it.</summary>
 public sealed class AudioSource : Behaviour
 {
     private static int nextVoice;
@@ -22,10 +22,10 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// A looping clip plays until stopped; others until their length has passed in game time.
+    /// <summary>A looping clip plays until stopped; others until their length has passed in game time.</summary>
     public bool IsPlaying => playStart >= 0f && (Loop || (Clip != null && GameObject.Engine.Clock.Time < playStart + Clip.Length));
 
-    /// Starts the clip from its beginning, replacing what this source played.
+    /// <summary>Starts the clip from its beginning, replacing what this source played.</summary>
     public void Play()
     {
         if (Clip == null || !IsActiveAndEnabled) return;

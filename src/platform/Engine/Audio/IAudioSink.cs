@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// Where sounds go: the host's speakers, or a recorder in tests. Voices are per audio source.
+/// <summary>Where sounds go: the host's speakers, or a recorder in tests. Voices are per audio source.</summary>
 public interface IAudioSink
 {
     void Play(int voice, AudioClip clip, float volume, bool loop);

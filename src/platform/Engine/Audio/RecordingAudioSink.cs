@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// Headless audio: remembers what was played so tests can check sounds.
+/// <summary>Headless audio: remembers what was played so tests can check sounds.</summary>
 public sealed class RecordingAudioSink : IAudioSink
 {
     private readonly List<AudioEvent> events = new();
@@ -21,7 +21,7 @@ public sealed class RecordingAudioSink : IAudioSink
     public void PlayOneShot(AudioClip clip, float volume) =>
         events.Add(new AudioEvent(AudioEventKind.OneShot, clip.Name, -1, volume, false, frame()));
 
-    /// How many times the clip was started, by Play or as a one-shot.
+    /// <summary>How many times the clip was started, by Play or as a one-shot.</summary>
     public int CountPlayed(string clip) => events.Count(e => e.Clip == clip && e.Kind != AudioEventKind.Stop);
 
     public void Clear() => events.Clear();

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// The app as a whole, as components see it.
+/// <summary>The app as a whole, as components see it.</summary>
 public static class Application
 {
     public static int TargetFrameRate
@@ -9,7 +9,7 @@ public static class Application
         set => GameEngine.Current.Clock.TargetFrameRate = value;
     }
 
-    /// The per-user data folder of the game.
+    /// <summary>The per-user data folder of the game.</summary>
     public static string PersistentDataPath => GameEngine.Current.DataFolderPath;
 
     public static bool OpenUrl(string url) => GameEngine.Current.Host.OpenUrl(url);

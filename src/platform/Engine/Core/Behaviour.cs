@@ -121,10 +121,10 @@ public abstract class Behaviour : Component
     /// </summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
-    /// Calls the named parameterless method of this behaviour after a delay in game time.
+    /// <summary>Calls the named parameterless method of this behaviour after a delay in game time.</summary>
     public void Invoke(string methodName, float delay) => GameObject.Engine.Timers.Schedule(this, methodName, delay, 0f);
 
-    /// Calls the named method after a delay and then every interval seconds.
+    /// <summary>Calls the named method after a delay and then every interval seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float interval) =>
         GameObject.Engine.Timers.Schedule(this, methodName, delay, interval);
 
@@ -132,8 +132,10 @@ public abstract class Behaviour : Component
     public void CancelInvoke() => GameObject.Engine.Timers.Cancel(this, null);
     public bool IsInvoking(string methodName) => GameObject.Engine.Timers.IsPending(this, methodName);
 
+    /// <summary>
     /// Runs the routine's first step at once; it goes on after each yield (null: next frame;
     /// WaitForSeconds: that much game time) until it ends, its behaviour is destroyed or its object deactivated.
+    /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Engine.Coroutines.Start(this, routine);
     public void StopCoroutine(Coroutine coroutine) => GameObject.Engine.Coroutines.Stop(coroutine);
     public void StopAllCoroutines() => GameObject.Engine.Coroutines.StopAll(this);

@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Which per-frame callbacks a behaviour type overrides, found once per type so the loop only
 /// visits behaviours that have something to do.
+/// </summary>
 [Flags]
 internal enum BehaviourCallbacks
 {

@@ -1,8 +1,10 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The scene's behaviours and the lists each phase of the frame walks, with the waking rules:
 /// Awake on arrival (or when the outermost construction ends), OnEnable and OnDisable as activity
 /// changes, Start queued for the next phase boundary.
+/// </summary>
 internal sealed class BehaviourSet(CoroutineRunner coroutines)
 {
     private readonly List<Behaviour> all = new();
@@ -15,7 +17,7 @@ internal sealed class BehaviourSet(CoroutineRunner coroutines)
     private List<Behaviour>? spareWake;
     private int constructionDepth;
 
-    /// Every behaviour of the scene, in creation order.
+    /// <summary>Every behaviour of the scene, in creation order.</summary>
     public List<Behaviour> All => all;
     public List<Behaviour> Updaters => updaters;
     public List<Behaviour> FixedUpdaters => fixedUpdaters;
@@ -109,7 +111,9 @@ internal sealed class BehaviourSet(CoroutineRunner coroutines)
         pendingStart.Clear();
     }
 
+    /// <summary>
     /// Calls the callback on every started, active behaviour of the list; ones added meanwhile wait a frame.
+    /// </summary>
     public static void RunAll(List<Behaviour> list, Callback callback)
     {
         var count = list.Count;

@@ -3,8 +3,10 @@ using Grimbolt.Physics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Sends callbacks to behaviours, each in its own guard: a throwing behaviour is logged and the
 /// frame goes on. Also owns the pointer's target between press and release.
+/// </summary>
 internal sealed class CallbackDispatch(GameEngine engine)
 {
     private readonly List<Action> pointerServices = new();
@@ -12,7 +14,7 @@ internal sealed class CallbackDispatch(GameEngine engine)
 
     public void AddPointerService(Action dispatch) => pointerServices.Add(dispatch);
 
-    /// The layers above the world first, then OnMouseDown/Drag/Up on whatever the press landed on.
+    /// <summary>The layers above the world first, then OnMouseDown/Drag/Up on whatever the press landed on.</summary>
     public void RunPointer()
     {
         for (var i = 0; i < pointerServices.Count; i++)
@@ -49,7 +51,7 @@ internal sealed class CallbackDispatch(GameEngine engine)
         }
     }
 
-    /// Forgets a target that was destroyed, or every target when the scene ends.
+    /// <summary>Forgets a target that was destroyed, or every target when the scene ends.</summary>
     public void ForgetPointer(bool always)
     {
         if (always || pointerTarget is { IsDestroyed: true }) pointerTarget = null;
@@ -65,7 +67,9 @@ internal sealed class CallbackDispatch(GameEngine engine)
         }
     }
 
+    /// <summary>
     /// Sends a contact callback to every behaviour of the object (disabled ones too, as the mainstream engines do).
+    /// </summary>
     public static void DispatchCollision(GameObject target, ContactCallback kind, Collision2D collision)
     {
         if (target.IsDestroyed) return;

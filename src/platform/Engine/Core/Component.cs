@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Something attached to a game object. Components live exactly as long as their object,
 /// unless destroyed on their own.
+/// </summary>
 public abstract class Component
 {
     private GameObject? gameObject;
@@ -11,7 +13,7 @@ public abstract class Component
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 
-    /// True once the component (or its object) has been destroyed at a frame end.
+    /// <summary>True once the component (or its object) has been destroyed at a frame end.</summary>
     public bool IsDestroyed { get; internal set; }
 
     internal void Attach(GameObject owner) => gameObject = owner;

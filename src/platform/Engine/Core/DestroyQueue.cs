@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Destroys asked for during a frame, applied at its end: components first, then objects with
 /// everything below them, each behaviour told OnDisable and OnDestroy once.
+/// </summary>
 internal sealed class DestroyQueue(BehaviourSet behaviours)
 {
     private readonly List<GameObject> objects = new();
@@ -24,7 +26,7 @@ internal sealed class DestroyQueue(BehaviourSet behaviours)
         if (!component.IsDestroyed) components.Add(component);
     }
 
-    /// Applies the queue; true when anything ended, so the engine sweeps its lists.
+    /// <summary>Applies the queue; true when anything ended, so the engine sweeps its lists.</summary>
     public bool Apply()
     {
         var anything = false;

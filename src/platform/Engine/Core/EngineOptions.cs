@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// What an engine is started with: the game's scenes and resources, and the host's services.
+/// <summary>What an engine is started with: the game's scenes and resources, and the host's services.</summary>
 public sealed class EngineOptions
 {
     public required SceneList Scenes { get; init; }
@@ -10,6 +10,6 @@ public sealed class EngineOptions
     public IAudioSink? Audio { get; init; }
     public IHostServices? Host { get; init; }
 
-    /// Seed of the game's random numbers; runs with the same seed and input play out the same.
+    /// <summary>Seed of the game's random numbers; runs with the same seed and input play out the same.</summary>
     public int Seed { get; init; } = 1;
 }

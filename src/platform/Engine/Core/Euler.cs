@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Conversions between quaternions and Euler angles in degrees, in the convention of the mainstream
 /// engines: rotate about z, then x, then y; angles read back in 0..360.
+/// </summary>
 public static class Euler
 {
     private const float DegToRad = MathF.PI / 180f;
@@ -16,7 +18,7 @@ public static class Euler
         * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegToRad)
         * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegToRad);
 
-    /// A turn about z only, the common case of the 2D game.
+    /// <summary>A turn about z only, the common case of the 2D game.</summary>
     public static Quaternion FromZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DegToRad);
 
     public static Vector3 ToDegrees(Quaternion q)
@@ -47,7 +49,7 @@ public static class Euler
         return new Vector3(Wrap(x * RadToDeg), Wrap(y * RadToDeg), Wrap(z * RadToDeg));
     }
 
-    /// Maps any angle into 0..360, folding values a rounding step below 360 to 0.
+    /// <summary>Maps any angle into 0..360, folding values a rounding step below 360 to 0.</summary>
     public static float Wrap(float degrees)
     {
         var a = degrees % 360f;

@@ -2,13 +2,17 @@ using Grimbolt.Physics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The engine loop and the running scene. One engine per thread is current; the static facades
 /// (Time, Input, GameObject.Find, PlayerPrefs...) reach it. Hosts and tests drive it frame by frame:
 /// Tick (input, starts, fixed steps, engine UI events and pointer callbacks, Update, timers and coroutines, LateUpdate),
 /// Render, then EndFrame (destroys, then a requested scene load).
+/// </summary>
 public sealed class GameEngine : IDisposable
 {
+    /// <summary>
     /// At most this many physics steps per frame; time beyond them is dropped so a stall never snowballs.
+    /// </summary>
     public const int MaxFixedStepsPerFrame = 5;
 
     [ThreadStatic] private static GameEngine? current;
@@ -57,24 +61,28 @@ public sealed class GameEngine : IDisposable
     public string ActiveSceneName { get; private set; } = "";
     public string? PendingSceneLoad { get; private set; }
 
+    /// <summary>
     /// Whether moving bodies are drawn between their last two physics steps (see
     /// Transform.DrawnLocalToWorld2D) rather than at the last one; physics is the same either way.
+    /// </summary>
     public bool InterpolatePoses { get; set; } = true;
 
-    /// Names the drawn poses of the current frame; bumped once a frame, after its physics steps.
+    /// <summary>Names the drawn poses of the current frame; bumped once a frame, after its physics steps.</summary>
     internal int DrawStamp;
 
+    /// <summary>
     /// Counts every change of a transform or a layer in the scene, so physics can tell when none happened.
+    /// </summary>
     internal int TransformChanges;
 
     internal MessageDispatcher Messages { get; }
     internal TimerQueue Timers { get; }
     internal CoroutineRunner Coroutines { get; }
 
-    /// Every live object of the scene, in creation order.
+    /// <summary>Every live object of the scene, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// Fires after a scene is built (the new scene's name).
+    /// <summary>Fires after a scene is built (the new scene's name).</summary>
     public event Action<string>? SceneLoaded;
 
     public Camera? MainCamera
@@ -92,7 +100,9 @@ public sealed class GameEngine : IDisposable
 
     private readonly Dictionary<Type, object> services = new();
 
+    /// <summary>
     /// A per-engine service of the platform layer (the Android bridge, the ads stand-in), made on first use.
+    /// </summary>
     public T Service<T>() where T : class, new()
     {
         if (!services.TryGetValue(typeof(T), out var service)) services[typeof(T)] = service = new T();
@@ -101,15 +111,19 @@ public sealed class GameEngine : IDisposable
 
     private readonly List<Action<float>> frameServices = new();
 
+    /// <summary>
     /// Adds per-frame work of a platform service (the ads stand-in's loading and overlay). It runs once per
     /// Tick after LateUpdate, with the frame's delta time, and belongs to the engine, so scene loads never end it.
+    /// </summary>
     public void AddFrameService(Action<float> tick) => frameServices.Add(tick);
 
+    /// <summary>
     /// Adds the pointer work of a layer above the world (the engine UI's events). It runs once per
     /// Tick in the pointer phase, before the world's pointer callbacks, and belongs to the engine.
+    /// </summary>
     public void AddPointerService(Action dispatch) => this.dispatch.AddPointerService(dispatch);
 
-    /// Makes this engine the one the static facades reach on the calling thread.
+    /// <summary>Makes this engine the one the static facades reach on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
     // ---- Frame ----
@@ -168,7 +182,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// Collects this frame's draw commands, sorted.
+    /// <summary>Collects this frame's draw commands, sorted.</summary>
     public void Render(DrawList list)
     {
         list.Clear();
@@ -189,7 +203,7 @@ public sealed class GameEngine : IDisposable
         list.Sort();
     }
 
-    /// Applies the frame's destroys, then a requested scene load.
+    /// <summary>Applies the frame's destroys, then a requested scene load.</summary>
     public void EndFrame()
     {
         ApplyDestroys();
@@ -201,7 +215,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// One whole frame without drawing, as the headless runner steps it.
+    /// <summary>One whole frame without drawing, as the headless runner steps it.</summary>
     public void Frame(float deltaTime, RawInput input, DrawList? draws = null)
     {
         Tick(deltaTime, input);
@@ -209,7 +223,7 @@ public sealed class GameEngine : IDisposable
         EndFrame();
     }
 
-    /// The window lost focus or was minimised (true), or came back (false).
+    /// <summary>The window lost focus or was minimised (true), or came back (false).</summary>
     public void SetApplicationPaused(bool paused)
     {
         current = this;
@@ -229,7 +243,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// Orderly exit: flushes the preference store.
+    /// <summary>Orderly exit: flushes the preference store.</summary>
     public void Shutdown() => Prefs.Save();
 
     public void Dispose()
@@ -239,7 +253,9 @@ public sealed class GameEngine : IDisposable
 
     // ---- Scenes ----
 
+    /// <summary>
     /// Asks for a scene to replace the current one after this frame. A name not in the scene list is logged and ignored.
+    /// </summary>
     public void RequestSceneLoad(string name)
     {
         if (!Scenes.Contains(name))
@@ -250,8 +266,10 @@ public sealed class GameEngine : IDisposable
         PendingSceneLoad = name;
     }
 
+    /// <summary>
     /// Ends every object of the current scene and builds the named one at once; called from a callback
     /// during a frame, it loads when the frame ends, so the frame's remaining callbacks still run.
+    /// </summary>
     public void LoadSceneNow(string name)
     {
         current = this;
@@ -336,7 +354,7 @@ public sealed class GameEngine : IDisposable
         return found.ToArray();
     }
 
-    /// Every live behaviour of a type in the scene, active or not, in creation order.
+    /// <summary>Every live behaviour of a type in the scene, active or not, in creation order.</summary>
     public List<T> FindAll<T>() where T : class
     {
         var found = new List<T>();

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
-/// A thing in a scene: a name, a tag, a layer, a transform and components.
+/// <summary>A thing in a scene: a name, a tag, a layer, a transform and components.</summary>
 public sealed class GameObject
 {
     internal readonly List<Component> ComponentList = new(4);
     private bool activeSelf = true;
 
-    /// Creates an empty object at the world origin in the running engine's current scene.
+    /// <summary>Creates an empty object at the world origin in the running engine's current scene.</summary>
     public GameObject(string name = "GameObject") : this(GameEngine.Current, name) { }
 
     internal GameObject(GameEngine engine, string name)
@@ -25,7 +25,7 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
 
-    /// Physics layer, 0..31.
+    /// <summary>Physics layer, 0..31.</summary>
     public int Layer
     {
         get => layer;
@@ -44,13 +44,15 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy);
 
-    /// True once destroyed at a frame end (also when its scene ended).
+    /// <summary>True once destroyed at a frame end (also when its scene ended).</summary>
     public bool IsDestroyed { get; internal set; }
 
     internal bool DestroyRequested { get; set; }
 
+    /// <summary>
     /// Every callback some behaviour ever added here overrides, so a contact on an object that
     /// listens to none is passed over without a look at its components.
+    /// </summary>
     internal BehaviourCallbacks CallbacksPresent { get; private set; }
     internal int CreationIndex { get; set; }
 
@@ -112,7 +114,7 @@ public sealed class GameObject
         }
     }
 
-    /// Depth first, this object first; inactive children are skipped unless asked for.
+    /// <summary>Depth first, this object first; inactive children are skipped unless asked for.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
@@ -153,12 +155,14 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
     /// Calls the named method (no parameter, or one that takes the argument) on every behaviour of
     /// this object. With no receiver and requireReceiver set, the engine logs it; nothing is thrown.
+    /// </summary>
     public void SendMessage(string methodName, object? argument = null, bool requireReceiver = true) =>
         Engine.Messages.Send(this, methodName, argument, requireReceiver);
 
-    /// Creates a child object under this one, at its local origin.
+    /// <summary>Creates a child object under this one, at its local origin.</summary>
     public GameObject AddChild(string name)
     {
         var child = new GameObject(Engine, name);
@@ -166,18 +170,18 @@ public sealed class GameObject
         return child;
     }
 
-    /// The first active object of the running scene with that name, in creation order.
+    /// <summary>The first active object of the running scene with that name, in creation order.</summary>
     public static GameObject? Find(string name) => GameEngine.Current.FindObject(name);
 
     public static GameObject? FindWithTag(string tag) => GameEngine.Current.FindWithTag(tag);
 
-    /// Every active object with the tag, in creation order.
+    /// <summary>Every active object with the tag, in creation order.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => GameEngine.Current.FindAllWithTag(tag);
 
-    /// Removes the object and its children at the end of the frame.
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
     public static void Destroy(GameObject target) => target.Engine.RequestDestroy(target);
 
-    /// Removes one component at the end of the frame.
+    /// <summary>Removes one component at the end of the frame.</summary>
     public static void Destroy(Component target) => target.GameObject.Engine.RequestDestroy(target);
 
     public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>

@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Drives the engine without a window at a fixed 1/60 s frame, feeding scripted input. Tests,
 /// benchmarks and level checks all run the game through it.
+/// </summary>
 public sealed class HeadlessRunner : IDisposable
 {
     public const float FrameTime = 1f / 60f;
@@ -28,10 +30,12 @@ public sealed class HeadlessRunner : IDisposable
     public RecordingHost? Host { get; }
     public DrawList Draws { get; } = new();
 
+    /// <summary>
     /// Whether each frame also collects draw commands (on by default, so drawing code runs in tests too).
+    /// </summary>
     public bool Render { get; set; } = true;
 
-    /// The frame the next Step runs.
+    /// <summary>The frame the next Step runs.</summary>
     public int NextFrame => Engine.Clock.FrameCount + 1;
 
     public void Step(int frames = 1)
@@ -44,7 +48,9 @@ public sealed class HeadlessRunner : IDisposable
         }
     }
 
+    /// <summary>
     /// Steps until the condition holds (checked after each frame); false if it never did within maxFrames.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -55,7 +61,7 @@ public sealed class HeadlessRunner : IDisposable
         return false;
     }
 
-    /// Steps past the script's last event and then the given number of frames more.
+    /// <summary>Steps past the script's last event and then the given number of frames more.</summary>
     public void RunScript(int extraFrames)
     {
         var last = Input.LastFrame;
@@ -80,11 +86,11 @@ public sealed class HeadlessRunner : IDisposable
     public void Key(KeyCode key, bool control = false, bool shift = false) =>
         Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Key, Vector2.Zero, HasPoint: false, Key: new KeyPress(key, control, shift)));
 
-    /// Rolls the wheel over a screen point in virtual pixels (positive notches away from the user).
+    /// <summary>Rolls the wheel over a screen point in virtual pixels (positive notches away from the user).</summary>
     public void Scroll(float notches, Vector2 pixels) =>
         Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Scroll, pixels, InScreenPixels: true, Scroll: notches));
 
-    /// Presses and releases the pointer at a world point: down now, up two frames later.
+    /// <summary>Presses and releases the pointer at a world point: down now, up two frames later.</summary>
     public void Click(Vector2 world)
     {
         PointerDown(world);
@@ -93,7 +99,7 @@ public sealed class HeadlessRunner : IDisposable
         Step();
     }
 
-    /// Presses at a screen point in virtual pixels (UI buttons), held two frames.
+    /// <summary>Presses at a screen point in virtual pixels (UI buttons), held two frames.</summary>
     public void ClickScreen(Vector2 pixels)
     {
         Input.Enqueue(new InputScriptEvent(NextFrame, InputScriptVerb.Down, pixels, InScreenPixels: true));

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Grimbolt.Engine;
 
-/// Calls behaviour methods by name (messages and timers), with the lookups cached per type.
+/// <summary>Calls behaviour methods by name (messages and timers), with the lookups cached per type.</summary>
 internal sealed class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -38,8 +38,10 @@ internal sealed class MessageDispatcher
         }
     }
 
+    /// <summary>
     /// The overload that takes the argument, else the parameterless one: with both declared, the
     /// argument must not be dropped because the parameterless one happens to come first.
+    /// </summary>
     private static MethodInfo? FindReceiver(Type type, string name, Type? argumentType) =>
         WithArgument.GetOrAdd((type, name, argumentType), key =>
             FindMethod(key.Item1, key.Item2, m => TakesArgument(m, key.Item3))

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// Headless host services: records requests; screenshots become empty marker files.
+/// <summary>Headless host services: records requests; screenshots become empty marker files.</summary>
 public sealed class RecordingHost : IHostServices
 {
     private readonly List<string> screenshots = new();
@@ -10,7 +10,9 @@ public sealed class RecordingHost : IHostServices
     public IReadOnlyList<string> OpenedUrls => urls;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
     /// Which addresses "open" (true) and which fail as a deep link with no app would; all open by default.
+    /// </summary>
     public Func<string, bool> UrlOpens { get; set; } = _ => true;
 
     public void CaptureScreenshot(string path)
@@ -32,7 +34,7 @@ public sealed class RecordingHost : IHostServices
 
     public void ShareImage(string imagePath, string subject, string text) => Shares.Add((imagePath, subject, text));
 
-    /// The clipboard's text; null stands for a clipboard that is empty of text or cannot be read.
+    /// <summary>The clipboard's text; null stands for a clipboard that is empty of text or cannot be read.</summary>
     public string? Clipboard { get; set; }
 
     public string? GetClipboardText() => Clipboard;

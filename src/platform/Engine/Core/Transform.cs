@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Position, rotation and scale of an object, relative to its parent. The game is 2D, but rotations
 /// are full quaternions so that a half turn about y mirrors a sprite, as level data relies on.
+/// </summary>
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = new();
@@ -14,12 +16,14 @@ public sealed class Transform : Component
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
+    /// <summary>
     /// Bumped by every change of this transform or of one of its parents; physics uses it to tell
     /// hand-made moves from its own write-back.
+    /// </summary>
     public int Version => ownVersion + (Parent?.Version ?? 0);
     private int ownVersion;
 
-    /// The engine whose scene this transform is in, told of every change.
+    /// <summary>The engine whose scene this transform is in, told of every change.</summary>
     internal GameEngine? Engine { get; set; }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
@@ -38,17 +42,17 @@ public sealed class Transform : Component
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    /// Euler angles in degrees, each in 0..360, in the z-x-y order of the mainstream engines.
+    /// <summary>Euler angles in degrees, each in 0..360, in the z-x-y order of the mainstream engines.</summary>
     public Vector3 EulerAngles { get => Euler.ToDegrees(Rotation); set => Rotation = Euler.FromDegrees(value); }
     public Vector3 LocalEulerAngles { get => Euler.ToDegrees(localRotation); set => LocalRotation = Euler.FromDegrees(value); }
 
-    /// World scale as the product of the chain's local scales (no skew is ever built).
+    /// <summary>World scale as the product of the chain's local scales (no skew is ever built).</summary>
     public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    /// Row-vector matrix from this object's local space to world space.
+    /// <summary>Row-vector matrix from this object's local space to world space.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
@@ -58,8 +62,10 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
     /// The local x-y plane mapped onto the world x-y plane (z dropped): what sprites and colliders use.
     /// A negative scale or a half turn about x or y shows up as a mirroring matrix.
+    /// </summary>
     public Matrix3x2 LocalToWorld2D
     {
         get
@@ -69,10 +75,12 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
     /// Where the object is drawn this frame: LocalToWorld2D, but a moving body (and everything under
     /// it) is drawn between its last two physics steps, by how far the clock has gone into the next,
     /// so motion looks smooth while physics keeps its fixed step. The same as LocalToWorld2D for
     /// anything moved by hand since the steps of this frame, and outside a scene.
+    /// </summary>
     public Matrix3x2 DrawnLocalToWorld2D
     {
         get
@@ -117,7 +125,7 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    /// A direct child by name, or a path of names separated by '/'.
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
         var current = this;
@@ -143,8 +151,10 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>
     /// Moves the transform under a new parent (null: the scene's top). With worldPositionStays the
     /// world position, rotation and (as far as possible) scale are kept; otherwise the local values are.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
@@ -168,7 +178,7 @@ public sealed class Transform : Component
 
     public void Translate(Vector3 delta) => Position += delta;
 
-    /// Turns by Euler angles in degrees about the object's own axes.
+    /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Euler.FromDegrees(eulerDegrees);
 
     internal void DetachFromParentForDestroy()

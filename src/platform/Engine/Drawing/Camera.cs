@@ -2,14 +2,16 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// An orthographic camera looking down +z. The main camera shows 2 × OrthographicSize world units of height
 /// over the virtual screen.
+/// </summary>
 public sealed class Camera : Behaviour
 {
     public float OrthographicSize { get; set; } = 5f;
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.14f);
 
-    /// The enabled camera tagged "MainCamera" (else the first enabled camera) of the running scene.
+    /// <summary>The enabled camera tagged "MainCamera" (else the first enabled camera) of the running scene.</summary>
     public static Camera? Main => GameEngine.Current.MainCamera;
 
     private float HalfWidth => OrthographicSize * Screen.Width / Screen.Height;
@@ -30,17 +32,17 @@ public sealed class Camera : Behaviour
         return new Vector3(x, y, world.Z - centre.Z);
     }
 
-    /// 0..1 across the screen, origin bottom left.
+    /// <summary>0..1 across the screen, origin bottom left.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.Width, screen.Y / Screen.Height, screen.Z);
 
-    /// The ray into the scene under a screen point: straight along +z from the camera's plane.
+    /// <summary>The ray into the scene under a screen point: straight along +z from the camera's plane.</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {
         var origin = ScreenToWorldPoint(screen with { Z = 0f });
         return new Ray(origin, Vector3.UnitZ);
     }
 
-    /// World units per virtual pixel.
+    /// <summary>World units per virtual pixel.</summary>
     public float UnitsPerPixel => 2f * OrthographicSize / Screen.Height;
 
     protected internal override void OnEnable() => GameObject.Engine.InvalidateMainCamera();

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// A linear RGBA colour with components in 0..1, as designers set tints and button colours.
+/// <summary>A linear RGBA colour with components in 0..1, as designers set tints and button colours.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1f, 1f, 1f);
@@ -10,7 +10,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Green = new(0f, 1f, 0f);
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
-    /// Builds a colour from a "#rrggbb" or "#rrggbbaa" text, as the art and scene data write them.
+    /// <summary>Builds a colour from a "#rrggbb" or "#rrggbbaa" text, as the art and scene data write them.</summary>
     public static Color FromHex(string hex)
     {
         var s = hex.TrimStart('#');

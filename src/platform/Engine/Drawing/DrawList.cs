@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
-/// The frame's draw commands, reused from frame to frame so steady-state drawing allocates nothing.
+/// <summary>The frame's draw commands, reused from frame to frame so steady-state drawing allocates nothing.</summary>
 public sealed class DrawList
 {
     private DrawCommand[] items = new DrawCommand[256];
@@ -14,7 +14,9 @@ public sealed class DrawList
 
     public ref DrawCommand this[int index] => ref items[index];
 
+    /// <summary>
     /// Screen-space clip applied to commands added while it is set (scroll views set it around their content).
+    /// </summary>
     public Vector4 CurrentClip { get; set; }
 
     public void Clear() => count = 0;
@@ -43,7 +45,7 @@ public sealed class DrawList
             Transform = Matrix3x2.CreateTranslation(anchor),
         });
 
-    /// A filled axis-aligned rectangle from its bottom-left corner.
+    /// <summary>A filled axis-aligned rectangle from its bottom-left corner.</summary>
     public void FilledRect(DrawSpace space, int order, Vector2 min, Vector2 size, Color color) =>
         Add(new DrawCommand
         {
@@ -57,8 +59,10 @@ public sealed class DrawList
     public void Circle(DrawSpace space, int order, Vector2 centre, float radius, Color color) =>
         Add(new DrawCommand { Kind = DrawKind.Circle, Space = space, Order = order, A = centre, Thickness = radius, Color = color });
 
+    /// <summary>
     /// World first, then screen; within a space by order, ties in submission order. Sorts packed
     /// keys (space, order, sequence) so no comparer runs and nothing is allocated.
+    /// </summary>
     public void Sort()
     {
         if (keys.Length < items.Length)

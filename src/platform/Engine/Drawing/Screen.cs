@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// The virtual screen the game is laid out on; the host letterboxes it into the window.
+/// <summary>The virtual screen the game is laid out on; the host letterboxes it into the window.</summary>
 public static class Screen
 {
     public const int Width = 1280;

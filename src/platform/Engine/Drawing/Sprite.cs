@@ -2,9 +2,11 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// A picture drawn from SVG art. Its size is given in the units of the space it is drawn in
 /// (world units for scene sprites, virtual pixels for UI), so the host can rasterise it at the
 /// window's scale instead of stretching a bitmap.
+/// </summary>
 public sealed class Sprite
 {
     private readonly Func<string> loadSvg;
@@ -29,7 +31,9 @@ public sealed class Sprite
     public float Height { get; }
     public Vector2 Pivot { get; }
 
+    /// <summary>
     /// Sequential id given by the host the first time it meets the sprite; lets it look textures up without hashing.
+    /// </summary>
     public int HostId { get; set; } = -1;
 
     public string Svg => svg ??= loadSvg();

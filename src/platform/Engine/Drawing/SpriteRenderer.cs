@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
-/// Draws a sprite at its object's place in the world.
+/// <summary>Draws a sprite at its object's place in the world.</summary>
 public sealed class SpriteRenderer : Behaviour, IDrawable
 {
     public Sprite? Sprite { get; set; }
@@ -11,7 +11,9 @@ public sealed class SpriteRenderer : Behaviour, IDrawable
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    /// <summary>
     /// Drawn size relative to the sprite's own size (lets one picture serve bricks of several lengths).
+    /// </summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
     public void CollectDraws(DrawList list)

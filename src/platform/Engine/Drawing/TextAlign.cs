@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// Where a text's anchor sits on the text's box.
+/// <summary>Where a text's anchor sits on the text's box.</summary>
 public enum TextAlign
 {
     Center,

@@ -3,8 +3,10 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The C library's own open and fstat, for the two checks .NET does not offer: an open that does not wait,
 /// and the kind of what a handle holds.
+/// </summary>
 internal static class PosixFile
 {
     private const int ReadOnlyNonBlocking = 0x800 | 0x80000; // O_RDONLY | O_NONBLOCK | O_CLOEXEC

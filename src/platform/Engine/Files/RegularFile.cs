@@ -3,16 +3,20 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Reads a file only when what was opened is a regular file, and never more than a limit. Every file
 /// the game opens from the player's folders goes through here, so a pipe, a device or a folder put in
 /// a file's place can neither hang the game nor fill its memory. The kind is checked on the opened
 /// handle, not on the path, so a swap between a look and the open is caught too; the open itself never
 /// waits (a pipe with no writer would block a plain open for ever).
+/// </summary>
 public static class RegularFile
 {
+    /// <summary>
     /// Reads the whole file. Throws FileNotFoundException or DirectoryNotFoundException when it is not there,
     /// UnreadableFileException when it is not a regular file or holds more than maxBytes, and the usual
     /// IOException or UnauthorizedAccessException otherwise.
+    /// </summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
@@ -20,12 +24,14 @@ public static class RegularFile
         return ReadAtMost(stream, path, maxBytes);
     }
 
+    /// <summary>
     /// Opens the file for reading when it is a regular file (same refusals as ReadAllBytes), for a caller
     /// that reads a known number of bytes straight into its own buffer. Its Length is not to be trusted
     /// for a limit: read no more than needed.
+    /// </summary>
     public static FileStream OpenRead(string path) => new(OpenRegular(path), FileAccess.Read, bufferSize: 1);
 
-    /// The file's text as UTF-8, a byte-order mark at its start skipped.
+    /// <summary>The file's text as UTF-8, a byte-order mark at its start skipped.</summary>
     public static string ReadAllText(string path, long maxBytes)
     {
         var bytes = ReadAllBytes(path, maxBytes);

@@ -1,13 +1,17 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Removes what a killed save left behind: files of the game's own temporary naming, old enough that no
 /// save of any running copy can still be writing them (a save takes milliseconds).
+/// </summary>
 public static class StaleFiles
 {
     public static readonly TimeSpan MinimumAge = TimeSpan.FromMinutes(1);
 
+    /// <summary>
     /// Deletes the files of the folder whose names the predicate owns and that were last written before
     /// MinimumAge ago; returns how many went. A folder that cannot be listed is left alone.
+    /// </summary>
     public static int Remove(string folder, Func<string, bool> ownsName)
     {
         var removed = 0;
@@ -30,7 +34,7 @@ public static class StaleFiles
         return removed;
     }
 
-    /// A name made of a base, a dot, 32 hexadecimal digits and a suffix, as "prefs.json.GUID.tmp".
+    /// <summary>A name made of a base, a dot, 32 hexadecimal digits and a suffix, as "prefs.json.GUID.tmp".</summary>
     public static bool IsGuidTemporary(string name, string baseName, string suffix)
     {
         if (!name.StartsWith(baseName + ".", StringComparison.Ordinal) || !name.EndsWith(suffix, StringComparison.Ordinal)) return false;

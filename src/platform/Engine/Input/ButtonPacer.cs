@@ -1,10 +1,12 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// A button that a host reads once a frame, paced so that every change reaches the game in its own
 /// frame and in the order it happened. A window can tell that the button went the other way and came
 /// back since its last read (a quick click, a touchpad tap, the middle of a fast double click):
 /// such a click is shown held in this frame and let go in the next, and a release followed by a new
 /// press is let go in this frame and pressed again in the next. Allocates nothing.
+/// </summary>
 public sealed class ButtonPacer
 {
     // Changes still to show, oldest first; each differs from the one before it.
@@ -12,11 +14,13 @@ public sealed class ButtonPacer
     private int first;
     private int count;
 
-    /// The state the last frame showed.
+    /// <summary>The state the last frame showed.</summary>
     public bool Shown { get; private set; }
 
+    /// <summary>
     /// The state to show this frame. down: the button as the host reads it now; bounced: since the
     /// last read it also went the other way and back, a change the read alone cannot show.
+    /// </summary>
     public bool Next(bool down, bool bounced)
     {
         if (bounced) Queue(!down);

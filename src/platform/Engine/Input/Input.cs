@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
-/// The running engine's input of this frame, as components read it.
+/// <summary>The running engine's input of this frame, as components read it.</summary>
 public static class Input
 {
     private static InputSystem System => GameEngine.Current.Input;
@@ -10,15 +10,15 @@ public static class Input
     public static int TouchCount => System.TouchCount;
     public static Touch GetTouch(int index) => System.GetTouch(index);
 
-    /// Virtual screen pixels, origin bottom left; follows the first touch on a touch screen.
+    /// <summary>Virtual screen pixels, origin bottom left; follows the first touch on a touch screen.</summary>
     public static Vector3 MousePosition => new(System.MousePosition, 0f);
 
-    /// Only button 0, the primary button, exists.
+    /// <summary>Only button 0, the primary button, exists.</summary>
     public static bool GetMouseButtonDown(int button) => button == 0 && System.MouseDown;
     public static bool GetMouseButton(int button) => button == 0 && System.MouseHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && System.MouseUp;
 
-    /// Escape is the back key; the editing keys come from the frame's key presses.
+    /// <summary>Escape is the back key; the editing keys come from the frame's key presses.</summary>
     public static bool GetKeyDown(KeyCode key)
     {
         if (key == KeyCode.Escape) return System.BackPressed;
@@ -30,7 +30,7 @@ public static class Input
         return false;
     }
 
-    /// A Shift key is held: a click then adds to what is selected.
+    /// <summary>A Shift key is held: a click then adds to what is selected.</summary>
     public static bool ShiftHeld => System.ShiftHeld;
 
     public static bool SimulateMouseWithTouches

@@ -3,26 +3,30 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Scripted input that plays the same headless and in the window. One event per line:
 ///
-///   &lt;frame&gt; down X Y          primary pointer (mouse button and first finger) goes down
-///   &lt;frame&gt; move X Y          it moves while held
-///   &lt;frame&gt; up [X Y]          it is released
-///   &lt;frame&gt; click X Y         down at the frame, up two frames later
-///   &lt;frame&gt; drag X1 Y1 X2 Y2 N down, N frames of moves to the end point, up two frames after
-///   &lt;frame&gt; touch ID begin|move|end|cancel [X Y]   a finger alone
-///   &lt;frame&gt; mouse down|up [X Y]                  the mouse button alone
-///   &lt;frame&gt; back              the back key
-///   &lt;frame&gt; type TEXT         the rest of the line is typed (a '#' in it still starts a comment)
-///   &lt;frame&gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right up down home end enter tab a c v x z y s d r f11
-///   &lt;frame&gt; scroll N [X Y]     the mouse wheel, N notches (positive away from the user), over a point
+/// &amp;lt;frame&amp;gt; down X Y          primary pointer (mouse button and first finger) goes down
+/// &amp;lt;frame&amp;gt; move X Y          it moves while held
+/// &amp;lt;frame&amp;gt; up [X Y]          it is released
+/// &amp;lt;frame&amp;gt; click X Y         down at the frame, up two frames later
+/// &amp;lt;frame&amp;gt; drag X1 Y1 X2 Y2 N down, N frames of moves to the end point, up two frames after
+/// &amp;lt;frame&amp;gt; touch ID begin|move|end|cancel [X Y]   a finger alone
+/// &amp;lt;frame&amp;gt; mouse down|up [X Y]                  the mouse button alone
+/// &amp;lt;frame&amp;gt; back              the back key
+/// &amp;lt;frame&amp;gt; type TEXT         the rest of the line is typed (a '#' in it still starts a comment)
+/// &amp;lt;frame&amp;gt; key [ctrl+][shift+]NAME   an editing key: backspace delete left right up down home end enter tab a c v x z y s d r f11
+/// &amp;lt;frame&amp;gt; scroll N [X Y]     the mouse wheel, N notches (positive away from the user), over a point
 ///
 /// Points are world units; write "px X Y" for virtual screen pixels (origin bottom left).
 /// Frames count from 0 (the first frame the engine runs). '#' starts a comment.
+/// </summary>
 public sealed class InputScript
 {
+    /// <summary>
     /// The limits of a script: a few hours of frames, a long drag, a generous number of events and bytes.
     /// Beyond them a script is refused with its line, so a typo cannot ask for more than the game can hold.
+    /// </summary>
     public const int MaxFrame = 1_000_000;
     public const int MaxDragSteps = 3_600;
     public const int MaxEvents = 100_000;
@@ -35,11 +39,13 @@ public sealed class InputScript
 
     public IReadOnlyList<InputScriptEvent> Events => events;
 
-    /// The last frame that holds an event.
+    /// <summary>The last frame that holds an event.</summary>
     public int LastFrame => events.Count == 0 ? 0 : events[^1].Frame;
 
+    /// <summary>
     /// Reads a script file; refuses (FormatException) what is not a regular file of at most MaxBytes, so a
     /// device or a pipe passed by mistake can neither hang the game nor fill its memory.
+    /// </summary>
     public static InputScript Load(string path)
     {
         string text;
@@ -55,7 +61,7 @@ public sealed class InputScript
         return Parse(text);
     }
 
-    /// Throws FormatException naming the line of the first malformed event.
+    /// <summary>Throws FormatException naming the line of the first malformed event.</summary>
     public static InputScript Parse(string text)
     {
         var list = new List<InputScriptEvent>();
@@ -89,7 +95,7 @@ public sealed class InputScript
         return new InputScript(list);
     }
 
-    /// Adds the line's events and returns how many of its words they used.
+    /// <summary>Adds the line's events and returns how many of its words they used.</summary>
     private static int ParseLine(string[] w, List<InputScriptEvent> list)
     {
         var frame = ParseFrame(w[0]);

@@ -3,23 +3,23 @@ namespace Grimbolt.Engine;
 /// <summary>What one line of an input script does.</summary>
 public enum InputScriptVerb
 {
-    /// The desktop's left button: the primary mouse button and the first finger together.
+    /// <summary>The desktop's left button: the primary mouse button and the first finger together.</summary>
     Down,
     Move,
     Up,
-    /// A finger alone, by id.
+    /// <summary>A finger alone, by id.</summary>
     TouchBegin,
     TouchMove,
     TouchEnd,
     TouchCancel,
-    /// The mouse button alone.
+    /// <summary>The mouse button alone.</summary>
     MouseDown,
     MouseUp,
     Back,
-    /// Characters typed on the keyboard.
+    /// <summary>Characters typed on the keyboard.</summary>
     Type,
-    /// An editing key, with Ctrl or Shift held or not.
+    /// <summary>An editing key, with Ctrl or Shift held or not.</summary>
     Key,
-    /// The mouse wheel.
+    /// <summary>The mouse wheel.</summary>
     Scroll,
 }

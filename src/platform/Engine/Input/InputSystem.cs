@@ -2,12 +2,14 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Turns the host's raw input into the frame's touches with phases and the primary mouse button's
 /// down, held and up, the way the game reads them, and routes the pointer through its layers: a
 /// shown full-screen overlay (Blocked), then the engine UI, then the widget kit, then the world. A
 /// press belongs to the topmost layer that has something under it where it went down, until it is
 /// released; every other layer reads that press as idle. Between presses the pointer hovers over
 /// the topmost such layer. The Input facade, which the world reads, gets only the world's share.
+/// </summary>
 public sealed class InputSystem
 {
     private static readonly KeyPress[] NoKeys = [];
@@ -27,9 +29,11 @@ public sealed class InputSystem
     private bool blocked;
     private bool unblockOnceLetGo;
 
+    /// <summary>
     /// While set, touches, the mouse button, the keyboard and the back key read as idle to every
     /// layer below the full-screen overlay (a shown ad), so nothing under it reacts; the overlay
     /// itself reads the Raw values.
+    /// </summary>
     public bool Blocked
     {
         get => blocked;
@@ -40,19 +44,25 @@ public sealed class InputSystem
         }
     }
 
+    /// <summary>
     /// Lifts the block at the start of the first frame in which no press that began under it goes on,
     /// so the press that closed the layer (or its release) never reaches what lay beneath.
+    /// </summary>
     public void UnblockOnceLetGo()
     {
         if (blocked) unblockOnceLetGo = true;
     }
 
+    /// <summary>
     /// The layer the primary pointer belongs to now: the overlay while Blocked, else the layer that
     /// took the current press (through its release frame), else the topmost layer under the pointer.
+    /// </summary>
     public PointerLayer PointerOwner => blocked ? PointerLayer.Overlay : pointerLayer;
 
+    /// <summary>
     /// Lets a layer claim the pointer: the test answers whether the layer has something at a
     /// screen point that takes presses. Only the engine UI and the widget kit are asked; null removes it.
+    /// </summary>
     public void SetPointerLayer(PointerLayer layer, Func<Vector2, bool>? catches)
     {
         if (layer is not (PointerLayer.EngineUI or PointerLayer.Widgets))
@@ -60,7 +70,7 @@ public sealed class InputSystem
         catchers[(int)layer] = catches;
     }
 
-    /// The topmost layer below the overlay that has something taking presses at the screen point.
+    /// <summary>The topmost layer below the overlay that has something taking presses at the screen point.</summary>
     public PointerLayer LayerAt(Vector2 screenPoint)
     {
         if (Catches(PointerLayer.EngineUI, screenPoint)) return PointerLayer.EngineUI;
@@ -73,10 +83,12 @@ public sealed class InputSystem
     public bool MouseHeldFor(PointerLayer layer) => RawMouseHeld && PointerOwner == layer;
     public bool MouseUpFor(PointerLayer layer) => RawMouseUp && PointerOwner == layer;
 
+    /// <summary>
     /// Whether the pointer is over (or pressing on) something of this layer and no layer above has it.
+    /// </summary>
     public bool PointerOver(PointerLayer layer) => PointerOwner == layer;
 
-    /// The wheel's notches this frame for the layer under the pointer; 0 for every other layer.
+    /// <summary>The wheel's notches this frame for the layer under the pointer; 0 for every other layer.</summary>
     public float ScrollDeltaFor(PointerLayer layer) => PointerOwner == layer ? RawScrollDelta : 0f;
 
     public int TouchCount => Blocked ? 0 : worldTouchCount;
@@ -86,13 +98,13 @@ public sealed class InputSystem
     public bool MouseUp => MouseUpFor(PointerLayer.World);
     public bool BackPressed => !Blocked && RawBackPressed;
 
-    /// A Shift key is held this frame.
+    /// <summary>A Shift key is held this frame.</summary>
     public bool ShiftHeld { get; private set; }
 
-    /// Characters typed this frame (NFC), for text fields; nothing while Blocked.
+    /// <summary>Characters typed this frame (NFC), for text fields; nothing while Blocked.</summary>
     public string TypedText => Blocked ? "" : RawTypedText;
 
-    /// Editing keys pressed this frame, in order; none while Blocked.
+    /// <summary>Editing keys pressed this frame, in order; none while Blocked.</summary>
     public IReadOnlyList<KeyPress> Keys => Blocked ? NoKeys : keys;
 
     internal int RawTouchCount { get; private set; }
@@ -103,10 +115,10 @@ public sealed class InputSystem
     internal float RawScrollDelta { get; private set; }
     internal string RawTypedText { get; private set; } = "";
 
-    /// When set (the default), the first finger also acts as the mouse on hosts without one.
+    /// <summary>When set (the default), the first finger also acts as the mouse on hosts without one.</summary>
     public bool SimulateMouseWithTouches { get; set; } = true;
 
-    /// The world's touches: fingers that went down where no layer above the world took them.
+    /// <summary>The world's touches: fingers that went down where no layer above the world took them.</summary>
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)TouchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Only {TouchCount} touches this frame.");

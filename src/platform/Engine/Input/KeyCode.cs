@@ -5,7 +5,7 @@ namespace Grimbolt.Engine;
 public enum KeyCode
 {
     None,
-    /// The back key: Escape on the desktop, the system back button on a phone.
+    /// <summary>The back key: Escape on the desktop, the system back button on a phone.</summary>
     Escape,
     Backspace,
     Delete,

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// What the host (window or script) saw this frame, before the engine works out phases. Reused every frame.
+/// </summary>
 public sealed class RawInput
 {
     public const int MaxFingers = 10;
@@ -11,26 +13,26 @@ public sealed class RawInput
 
     public int FingerCount { get; private set; }
 
-    /// Mouse state; HasMouse false means this host has no mouse (touches then drive the mouse).
+    /// <summary>Mouse state; HasMouse false means this host has no mouse (touches then drive the mouse).</summary>
     public bool HasMouse { get; set; }
     public Vector2 MousePosition { get; set; }
     public bool MouseButtonHeld { get; set; }
 
-    /// A Shift key is held (a click with it adds to a selection).
+    /// <summary>A Shift key is held (a click with it adds to a selection).</summary>
     public bool ShiftHeld { get; set; }
 
-    /// The back key (Escape on the desktop) went down this frame.
+    /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public bool BackPressed { get; set; }
 
-    /// Characters typed this frame, for text fields.
+    /// <summary>Characters typed this frame, for text fields.</summary>
     public string TypedText { get; set; } = "";
 
-    /// Mouse wheel movement this frame in notches; positive rolls away from the user (up the page).
+    /// <summary>Mouse wheel movement this frame in notches; positive rolls away from the user (up the page).</summary>
     public float ScrollDelta { get; set; }
 
     private readonly List<KeyPress> keys = new();
 
-    /// Editing keys pressed this frame, in order.
+    /// <summary>Editing keys pressed this frame, in order.</summary>
     public IReadOnlyList<KeyPress> Keys => keys;
 
     public void AddKey(KeyPress key) => keys.Add(key);

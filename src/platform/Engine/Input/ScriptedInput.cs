@@ -2,8 +2,10 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Plays an input script (and inputs queued by tests) into the engine's raw input, frame by frame.
 /// World points are turned into screen pixels through the main camera of the moment.
+/// </summary>
 public sealed class ScriptedInput
 {
     private readonly List<InputScriptEvent> queued;
@@ -22,12 +24,12 @@ public sealed class ScriptedInput
 
     public ScriptedInput(InputScript? script = null) => queued = script?.Events.ToList() ?? new List<InputScriptEvent>();
 
-    /// The frame of the last event still to come, or -1.
+    /// <summary>The frame of the last event still to come, or -1.</summary>
     public int LastFrame => queued.Count == 0 ? -1 : queued.Max(e => e.Frame);
 
     public bool IsFinished => next >= queued.Count;
 
-    /// Queues an event; events for a frame that has passed play at the next frame.
+    /// <summary>Queues an event; events for a frame that has passed play at the next frame.</summary>
     public void Enqueue(InputScriptEvent e)
     {
         var index = queued.Count;
@@ -35,7 +37,7 @@ public sealed class ScriptedInput
         queued.Insert(index, e);
     }
 
-    /// Fills the raw input of the given frame from the events due by then.
+    /// <summary>Fills the raw input of the given frame from the events due by then.</summary>
     public void Apply(int frame, RawInput raw, Camera? camera)
     {
         raw.Clear();

@@ -3,9 +3,11 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Puts a record's members in the order the code declares them (base type first) and keeps only the
 /// members a designer can set: System.Text.Json on its own lists properties before fields, derived
 /// before base, and writes get-only properties.
+/// </summary>
 internal static class JsonMemberOrder
 {
     private const BindingFlags DeclaredInstance =
@@ -25,8 +27,10 @@ internal static class JsonMemberOrder
             member.Order = Rank(member.AttributeProvider as MemberInfo);
     }
 
+    /// <summary>
     /// Fields come back from reflection in declaration order, and an auto-property's backing field sits
     /// among them where the property was declared; other properties follow the fields of their type.
+    /// </summary>
     private static int Rank(MemberInfo? member)
     {
         if (member?.DeclaringType is not { } declaring)

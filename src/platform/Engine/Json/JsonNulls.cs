@@ -4,9 +4,11 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Removes the nulls a record cannot hold from a parsed document, guided by the record's shape:
 /// a null member is removed (so it keeps the record's default) and a null list element is dropped,
 /// except where the target type itself accepts null (a nullable value type).
+/// </summary>
 internal static class JsonNulls
 {
     public static void Strip(JsonNode? node, Type type, JsonSerializerOptions options)

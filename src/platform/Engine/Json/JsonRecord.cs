@@ -6,24 +6,30 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Plain records to and from compact JSON: public fields (and public settable properties) in declaration order,
 /// enums as integers, floats written so they read back to the same 32-bit value, no whitespace.
 /// Level documents and level assets are stored this way.
+/// </summary>
 public static class JsonRecord
 {
     private static readonly JsonSerializerOptions Options = CreateOptions();
 
-    /// Writes the value's own (runtime) type, so a record passed as a base type loses nothing.
+    /// <summary>Writes the value's own (runtime) type, so a record passed as a base type loses nothing.</summary>
     public static string Serialize<T>(T value) =>
         value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), Options);
 
+    /// <summary>
     /// Returns null (and logs one Log.Error line naming the problem) when the text is not a JSON object of that shape
     /// or does not parse; absent keys keep the record's own defaults (the value a new T() has); unknown keys are ignored.
     /// A null member keeps its default too, and null list elements are dropped, so hand-edited data cannot
     /// plant nulls where the game expects a value.
+    /// </summary>
     public static T? Deserialize<T>(string text) where T : class, new() => Deserialize<T>(text, out _);
 
+    /// <summary>
     /// As above, with the reason a text was refused (its line and the field, when it parses as JSON).
+    /// </summary>
     public static T? Deserialize<T>(string text, out string problem) where T : class, new()
     {
         problem = "";

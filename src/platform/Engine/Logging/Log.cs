@@ -1,13 +1,15 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// One line per message to standard output and to the log file (when one is open). Thread-safe:
 /// the engine thread, the audio thread and exit handlers may all write at once. Control characters in a
 /// message (a name holding a line break or a NUL) are written escaped, so nothing read from a file can
 /// forge a line of its own. The file rolls over at a size (1 MB unless the host says otherwise): the full file becomes NAME.1 (replacing
 /// the one before) and a fresh file starts, so the log never holds much more than twice that.
+/// </summary>
 public static class Log
 {
-    /// Where the log file rolls over.
+    /// <summary>Where the log file rolls over.</summary>
     public const long DefaultMaxFileBytes = 1 << 20;
 
     private static readonly object Gate = new();
@@ -19,7 +21,9 @@ public static class Log
     // Per thread so tests running in parallel only see what their own code wrote.
     [ThreadStatic] private static List<LogCapture>? captures;
 
+    /// <summary>
     /// Whether lines also go to standard output (on by default; the benchmarks turn it off so their figures stay readable).
+    /// </summary>
     public static bool ToConsole { get; set; } = true;
 
     public static void Info(string message) => Write("[INFO] " + LogText.Escape(message));
@@ -28,13 +32,17 @@ public static class Log
 
     public static void Error(string message) => Write("[ERROR] " + LogText.Escape(message));
 
+    /// <summary>
     /// Logs the exception with its stack trace, prefixed by the context (e.g. "Bomb.Update"). The trace's
     /// lines follow indented, so none of them can pass for a line of its own.
+    /// </summary>
     public static void Exception(Exception exception, string context) =>
         Write("[ERROR] " + LogText.EscapeKeepingLines($"{context}: {exception}"));
 
+    /// <summary>
     /// Opens (appends to) the log file, rolling over at maxBytes; null closes it. The host names the file,
     /// in the game's data folder.
+    /// </summary>
     public static void OpenFile(string? path, long maxBytes = DefaultMaxFileBytes)
     {
         string? failure = null;
@@ -64,7 +72,7 @@ public static class Log
             Warning(failure);
     }
 
-    /// Starts collecting the lines written on the calling thread (for tests); dispose to stop.
+    /// <summary>Starts collecting the lines written on the calling thread (for tests); dispose to stop.</summary>
     public static LogCapture Capture()
     {
         var list = captures ??= new List<LogCapture>();

@@ -1,8 +1,10 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The problems of one load (a file, a document) as the log sees them: the first few are written, the
 /// rest only counted and summed up in one line when the batch ends, so a file made of nothing but faults
 /// cannot fill the log. Dispose to end the batch.
+/// </summary>
 public sealed class LogBatch : IDisposable
 {
     public const int DefaultShown = 20;
@@ -11,14 +13,14 @@ public sealed class LogBatch : IDisposable
     private readonly int shown;
     private bool ended;
 
-    /// A batch for the load of what ("Level file x.json"), writing the first shown problems.
+    /// <summary>A batch for the load of what ("Level file x.json"), writing the first shown problems.</summary>
     public LogBatch(string what, int shown = DefaultShown)
     {
         this.what = what;
         this.shown = shown;
     }
 
-    /// The problems met so far, written or not.
+    /// <summary>The problems met so far, written or not.</summary>
     public int Count { get; private set; }
 
     public void Warning(string message)

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// The lines the log wrote on one thread while the capture was open. Made by Log.Capture().
+/// <summary>The lines the log wrote on one thread while the capture was open. Made by Log.Capture().</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogCapture> owner;

@@ -3,8 +3,10 @@ using System.Text;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Makes a message safe to write as one log line: line breaks, NULs, escapes and the other control
 /// characters (and the Unicode line and paragraph separators) are written as \n, \r, \t, \0 or \uXXXX.
+/// </summary>
 internal static class LogText
 {
     public static string Escape(string message)
@@ -15,7 +17,7 @@ internal static class LogText
         return text.ToString();
     }
 
-    /// The same, except that line breaks go on as lines indented under the first (a stack trace).
+    /// <summary>The same, except that line breaks go on as lines indented under the first (a stack trace).</summary>
     public static string EscapeKeepingLines(string message)
     {
         var lines = message.Replace("\r\n", "\n").Split('\n');

@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The per-user data folder of a game: preference file, log, "share.png", "Data/". The game names
 /// the folder and the environment variable that overrides it.
+/// </summary>
 public sealed class DataFolder
 {
     public DataFolder(string folderName, string overrideVariable)
@@ -17,10 +19,12 @@ public sealed class DataFolder
     public string FolderName { get; }
     public string OverrideVariable { get; }
 
-    /// The temporary folder this session fell back to, if it had to; the host removes it at exit.
+    /// <summary>The temporary folder this session fell back to, if it had to; the host removes it at exit.</summary>
     public string? SessionFolder { get; private set; }
 
+    /// <summary>
     /// Removes the session's temporary folder, if there is one; nothing of it is worth keeping past the session.
+    /// </summary>
     public void RemoveSessionFolder()
     {
         if (SessionFolder is not { } folder) return;
@@ -35,9 +39,11 @@ public sealed class DataFolder
         }
     }
 
+    /// <summary>
     /// The override variable when set and non-empty; else on Linux $XDG_DATA_HOME/name or ~/.local/share/name;
     /// on Windows %APPDATA%\name; on macOS ~/Library/Application Support/name.
     /// Creates the folder. Never returns "".
+    /// </summary>
     public string Resolve() => Resolve(SystemEnvironment);
 
     internal string Resolve(Func<string, string?> environment)
@@ -58,13 +64,17 @@ public sealed class DataFolder
         }
     }
 
+    /// <summary>
     /// A fresh folder under the temporary folder that only this user can open, made for this session.
+    /// </summary>
     internal string PrivateTemporaryFolder() => Directory.CreateTempSubdirectory(FolderName + "-").FullName;
 
     internal string Choose(Func<string, string?> environment) => Choose(CurrentSystem, environment);
 
+    /// <summary>
     /// The folder each kind of system expects, from the variables that system sets; only the override
     /// (a test's or a smoke run's) comes before it.
+    /// </summary>
     internal string Choose(DataFolderSystem system, Func<string, string?> environment)
     {
         var overridden = environment(OverrideVariable);

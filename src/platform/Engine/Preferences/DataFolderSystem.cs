@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// The kinds of system a player's data folder is chosen for.
+/// <summary>The kinds of system a player's data folder is chosen for.</summary>
 public enum DataFolderSystem
 {
     Linux,

@@ -2,10 +2,12 @@ using System.Runtime.InteropServices;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Holds the system's advisory lock on a folder while a save reads, merges and replaces the file in it,
 /// so two copies of the game saving at once take turns. The lock goes with the process, so a killed
 /// copy never leaves it taken; no lock file is left behind. Where no lock can be had (another system,
 /// a folder that cannot be opened, a copy that keeps it too long) the save goes on unlocked, as before.
+/// </summary>
 internal sealed class FolderLock : IDisposable
 {
     private const int ReadOnlyDirectory = 0x10000 | 0x80000; // O_RDONLY | O_DIRECTORY | O_CLOEXEC

@@ -2,8 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Flushes a folder's entries to disk, so a file renamed into it survives a power cut. Only POSIX
 /// systems need it; elsewhere (and on any failure, which only weakens the guarantee) it does nothing.
+/// </summary>
 internal static class FolderSync
 {
     private const int ReadOnlyDirectory = 0x10000; // O_RDONLY | O_DIRECTORY on Linux

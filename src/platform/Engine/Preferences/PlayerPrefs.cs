@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// The running engine's preference store, as components reach it.
+/// <summary>The running engine's preference store, as components reach it.</summary>
 public static class PlayerPrefs
 {
     private static PreferenceStore Store => GameEngine.Current.Prefs;

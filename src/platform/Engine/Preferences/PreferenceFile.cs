@@ -4,10 +4,12 @@ using System.Text.Json;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The preference file's contents as read: the ints and strings that read, and, kept as they stood so
 /// a save writes them back untouched, the entries that did not read and the sections this game does not
 /// know. A value of the wrong kind costs that one value; only a file that is not a JSON object as a whole
 /// fails to decode.
+/// </summary>
 internal sealed class PreferenceFile
 {
     public const string IntsName = "ints";
@@ -23,18 +25,20 @@ internal sealed class PreferenceFile
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Strings { get; } = new(StringComparer.Ordinal);
 
-    /// Entries of "ints" or "strings" that did not read, by section then key, as raw JSON.
+    /// <summary>Entries of "ints" or "strings" that did not read, by section then key, as raw JSON.</summary>
     public Dictionary<string, Dictionary<string, string>> Unread { get; } = new(StringComparer.Ordinal)
     {
         [IntsName] = new(StringComparer.Ordinal),
         [StringsName] = new(StringComparer.Ordinal),
     };
 
-    /// Sections of a later version of the game, as raw JSON, in file order.
+    /// <summary>Sections of a later version of the game, as raw JSON, in file order.</summary>
     public List<KeyValuePair<string, string>> OtherSections { get; } = new();
 
+    /// <summary>
     /// Reads the file's bytes; null with the reason when they are not a preference file as a whole.
     /// Every value that costs only itself is named in the list of problems.
+    /// </summary>
     public static PreferenceFile? Decode(byte[] bytes, List<string> problems, out string? failure)
     {
         failure = null;

@@ -1,5 +1,6 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// Integer and string settings by key. Writes are visible at once and reach disk at Save() or orderly exit.
 /// An int and a string under the same key are separate entries: reading an int key as a string gives the default.
 ///
@@ -7,9 +8,10 @@ namespace Grimbolt.Engine;
 /// keys this copy wrote keep its value, except progress keys (see KeepsHighest), which keep the higher of the
 /// two; keys it did not write take the file's value; entries and sections it does not understand are
 /// written back as they stood. So neither copy ever rolls back what the other has won.
+/// </summary>
 public sealed class PreferenceStore
 {
-    /// Far more than any settings need; a bigger file is not a preference file.
+    /// <summary>Far more than any settings need; a bigger file is not a preference file.</summary>
     public const int MaxFileBytes = 1 << 20;
 
     private readonly object gate = new();
@@ -28,10 +30,12 @@ public sealed class PreferenceStore
     private bool failing;
     private SaveFailure? unreported;
 
+    /// <summary>
     /// Loads at once. A file that cannot be decoded as a whole is renamed aside (its name plus ".corrupt-N",
     /// N counting up), logged once, and the defaults are used; a value that does not read costs only itself
     /// (logged); a file that cannot be read right now is left alone, and saves never write over it while it
     /// stays so; a missing file is simply an empty store.
+    /// </summary>
     public PreferenceStore(string filePath)
     {
         FilePath = filePath;
@@ -41,8 +45,10 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>
     /// Says which int keys are progress, where the higher value is the truer one (the highest level open, a
     /// level's best stars): a save keeps the higher of this copy's value and the file's. None by default.
+    /// </summary>
     public Func<string, bool> KeepsHighest { get; set; } = _ => false;
 
     public bool IsDirty
@@ -114,9 +120,11 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
     /// The first failed save since the store was made or since a save last succeeded, once: the next call
     /// gives null until a save succeeds and another one fails. For telling the player, who needs to hear it
     /// once, not at every win.
+    /// </summary>
     public SaveFailure? TakeUnreportedFailure()
     {
         lock (gate)
@@ -127,11 +135,13 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
     /// Reads the file again, merges (see the class) and writes atomically: a temporary file of its own in
     /// the same folder, flushed to disk, renamed over the old file, and the folder flushed too, so a crash at
     /// any moment leaves either the old file or the new one. A link is written through to the file it names,
     /// and the file keeps its mode. An I/O failure is logged and the values stay in memory (and dirty) for
     /// the next try; never throws.
+    /// </summary>
     public void Save()
     {
         lock (gate)
@@ -202,8 +212,10 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
     /// What another copy may have saved since this one read the file; null when there is nothing to merge.
     /// A file that cannot be read throws, so it is not written over: it may hold progress this copy never saw.
+    /// </summary>
     private PreferenceFile? ReadAgain(string target)
     {
         byte[] bytes;
@@ -333,8 +345,10 @@ public sealed class PreferenceStore
         StaleFiles.Remove(folder, n => StaleFiles.IsGuidTemporary(n, name, ".tmp"));
     }
 
+    /// <summary>
     /// Moves the bad file out of the way without overwriting an earlier one, so the player's old
     /// progress can still be recovered by hand; the store starts from the defaults.
+    /// </summary>
     private void SetAside(string problem)
     {
         for (var n = 1; n < 10_000; n++)

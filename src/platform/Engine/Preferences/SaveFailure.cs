@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// A save that did not reach the disk: its kind, and the system's own words for the log.
+/// <summary>A save that did not reach the disk: its kind, and the system's own words for the log.</summary>
 public sealed record SaveFailure(SaveFailureKind Kind, string Detail)
 {
     private const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122;

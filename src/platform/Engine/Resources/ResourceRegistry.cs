@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The game's own resources by path: templates, level assets, sprites, clips, skeletons. Only what the
 /// game registered can be loaded; a path never reaches the file system.
+/// </summary>
 public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
@@ -14,22 +16,24 @@ public sealed class ResourceRegistry
         loaded.Remove(path);
     }
 
-    /// Registers an asset that is built on first load and kept after that.
+    /// <summary>Registers an asset that is built on first load and kept after that.</summary>
     public void RegisterLazy(string path, Func<object?> factory)
     {
         factories[path] = factory;
         loaded.Remove(path);
     }
 
+    /// <summary>
     /// Resolves paths below a prefix that were not registered one by one: a family of assets named by
     /// their parameters. The resolver returns null for a path it does not know.
+    /// </summary>
     public void RegisterResolver(string prefix, Func<string, object?> resolve) => resolvers.Add((prefix, resolve));
 
     public bool Contains(string path) => factories.ContainsKey(path);
 
     public IEnumerable<string> Paths => factories.Keys;
 
-    /// The asset at the path, or null (logged) when nothing of that type is registered there.
+    /// <summary>The asset at the path, or null (logged) when nothing of that type is registered there.</summary>
     public T? Load<T>(string path) where T : class
     {
         if (!loaded.TryGetValue(path, out var asset))

@@ -2,13 +2,15 @@ using System.Numerics;
 
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// A named recipe that builds an object tree with its components and designer values. Every
 /// instance is built afresh; Awake and OnEnable run only after the whole tree is built.
+/// </summary>
 public sealed class Template(string name, Action<GameObject> build)
 {
     public string Name { get; } = name;
 
-    /// The picture that stands for the template in a palette; null for templates nobody places.
+    /// <summary>The picture that stands for the template in a palette; null for templates nobody places.</summary>
     public Sprite? Picture { get; init; }
 
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)

@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine;
 
+/// <summary>
 /// The scenes the game can load, by name, each a builder that creates its objects. The first
 /// registered scene is the one the game opens with.
+/// </summary>
 public sealed class SceneList
 {
     private readonly List<string> order = new();

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Grimbolt.Engine;
 
-/// A running routine of a behaviour; see Behaviour.StartCoroutine.
+/// <summary>A running routine of a behaviour; see Behaviour.StartCoroutine.</summary>
 public sealed class Coroutine
 {
     internal Coroutine(Behaviour owner, IEnumerator routine)

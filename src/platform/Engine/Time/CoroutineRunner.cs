@@ -28,7 +28,9 @@ internal sealed class CoroutineRunner(GameClock clock)
 
     public void StopEverything() => running.Clear();
 
+    /// <summary>
     /// Resumes every routine whose wait is over. Routines started during this pass wait for the next frame.
+    /// </summary>
     public void Run()
     {
         var count = running.Count;

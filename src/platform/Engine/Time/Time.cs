@@ -1,12 +1,14 @@
 namespace Grimbolt.Engine;
 
-/// The running engine's clock, as components read it.
+/// <summary>The running engine's clock, as components read it.</summary>
 public static class Time
 {
     private static GameClock Clock => GameEngine.Current.Clock;
 
+    /// <summary>
     /// Inside a physics step it is the step itself: steps are of game time (the time scale changes how
     /// many a frame runs, not their length), so FixedUpdate moves things at the same game-time pace as Update.
+    /// </summary>
     public static float DeltaTime => Clock.InFixedStep ? GameClock.FixedDeltaTime : Clock.DeltaTime;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float FixedDeltaTime => GameClock.FixedDeltaTime;

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine;
 
-/// Timers by method name: a behaviour's parameterless method called after a delay in game time.
+/// <summary>Timers by method name: a behaviour's parameterless method called after a delay in game time.</summary>
 internal sealed class TimerQueue
 {
     private readonly List<Timer> timers = new();
@@ -44,8 +44,10 @@ internal sealed class TimerQueue
 
     public bool IsPending(Behaviour owner, string methodName) => timers.Exists(t => t.Owner == owner && t.MethodName == methodName);
 
+    /// <summary>
     /// Fires every timer that is due, in order of due time, then of scheduling. The due ones are
     /// picked first, so the called methods may schedule and cancel freely.
+    /// </summary>
     public void Run()
     {
         timers.RemoveAll(t => t.Owner.IsDestroyed);

@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine.Synth;
 
+/// <summary>
 /// Attack, decay and release in seconds, sustain as a level 0..1. A note held for `held` seconds
 /// sounds for held + Release.
+/// </summary>
 public readonly record struct Adsr(double Attack, double Decay, double Sustain, double Release)
 {
     public double Level(double t, double held)
@@ -14,7 +16,7 @@ public readonly record struct Adsr(double Attack, double Decay, double Sustain, 
         return fromRelease >= Release ? 0 : Holding(held) * (1 - fromRelease / Release);
     }
 
-    /// Shapes the buffer in place and returns it.
+    /// <summary>Shapes the buffer in place and returns it.</summary>
     public float[] Apply(float[] samples, double held)
     {
         for (var i = 0; i < samples.Length; i++)

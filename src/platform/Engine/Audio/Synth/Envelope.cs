@@ -1,9 +1,9 @@
 namespace Grimbolt.Engine.Synth;
 
-/// Gain curves applied in place; each returns the buffer it shaped.
+/// <summary>Gain curves applied in place; each returns the buffer it shaped.</summary>
 public static class Envelope
 {
-    /// Falls by e every `timeConstant` seconds, after a short linear attack that avoids a click.
+    /// <summary>Falls by e every `timeConstant` seconds, after a short linear attack that avoids a click.</summary>
     public static float[] Exponential(float[] samples, double timeConstant, double attack = 0.002)
     {
         for (var i = 0; i < samples.Length; i++)
@@ -15,7 +15,7 @@ public static class Envelope
         return samples;
     }
 
-    /// Any gain curve, as a function of seconds from the start.
+    /// <summary>Any gain curve, as a function of seconds from the start.</summary>
     public static float[] Shape(float[] samples, Func<double, double> gain)
     {
         for (var i = 0; i < samples.Length; i++)
@@ -23,7 +23,7 @@ public static class Envelope
         return samples;
     }
 
-    /// Short linear ramps at both ends so a clip starts and stops at zero.
+    /// <summary>Short linear ramps at both ends so a clip starts and stops at zero.</summary>
     public static float[] Fade(float[] samples, double fadeIn, double fadeOut)
     {
         var inLength = Signal.Length(fadeIn);

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine.Synth;
 
-/// White noise from a seeded xorshift generator: the same seed always gives the same samples.
+/// <summary>White noise from a seeded xorshift generator: the same seed always gives the same samples.</summary>
 public sealed class Noise
 {
     private uint state;
@@ -10,7 +10,7 @@ public sealed class Noise
         state = seed == 0 ? 0x9E3779B9u : seed;
     }
 
-    /// The next sample, uniform in -1..1.
+    /// <summary>The next sample, uniform in -1..1.</summary>
     public float Next()
     {
         state ^= state << 13;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Grimbolt.Engine.Synth;
 
-/// Note names ("C4", "F#3", "Bb2") and MIDI numbers (A4 = 69 = 440 Hz, equal temperament).
+/// <summary>Note names ("C4", "F#3", "Bb2") and MIDI numbers (A4 = 69 = 440 Hz, equal temperament).</summary>
 public static class Note
 {
     private static readonly int[] Semitones = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G
@@ -11,7 +11,7 @@ public static class Note
 
     public static double Frequency(string name) => Frequency(Midi(name));
 
-    /// The MIDI number of a note name or of a number written as text ("57").
+    /// <summary>The MIDI number of a note name or of a number written as text ("57").</summary>
     /// <exception cref="ArgumentException">The text is neither.</exception>
     public static int Midi(string name)
     {

@@ -1,6 +1,6 @@
 namespace Grimbolt.Engine.Synth;
 
-/// Gentle 6 dB/octave filters. The cutoff may move over time (seconds from the start).
+/// <summary>Gentle 6 dB/octave filters. The cutoff may move over time (seconds from the start).</summary>
 public static class OnePole
 {
     public static float[] LowPass(float[] input, double cutoff) => LowPass(input, _ => cutoff);
@@ -19,7 +19,7 @@ public static class OnePole
 
     public static float[] HighPass(float[] input, double cutoff) => HighPass(input, _ => cutoff);
 
-    /// The input minus its low-passed self.
+    /// <summary>The input minus its low-passed self.</summary>
     public static float[] HighPass(float[] input, Func<double, double> cutoff)
     {
         var low = LowPass(input, cutoff);

@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine.Synth;
 
+/// <summary>
 /// Periodic waves. The frequency may change over time (a function of seconds from the start), which is
 /// how sweeps and vibrato are made; the phase is accumulated so a changing pitch never jumps.
+/// </summary>
 public static class Oscillator
 {
     public static float[] Render(Waveform wave, double seconds, double frequency, double duty = 0.5) =>
@@ -20,8 +22,10 @@ public static class Oscillator
         return result;
     }
 
+    /// <summary>
     /// One sample at a phase in 0..1. Square and saw are smoothed round their jumps (polyBLEP)
     /// so high notes do not alias into a whistle.
+    /// </summary>
     public static double Sample(Waveform wave, double phase, double step, double duty = 0.5) => wave switch
     {
         Waveform.Sine => Math.Sin(2 * Math.PI * phase),

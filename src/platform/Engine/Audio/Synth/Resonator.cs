@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine.Synth;
 
+/// <summary>
 /// A two-pole band-pass (state-variable) filter: rings at its centre frequency. A few of them in
 /// parallel over a buzzy wave make vowel-like formants for groans.
+/// </summary>
 public static class Resonator
 {
     /// <summary>Filters the samples through a resonator whose centre frequency may glide over time.</summary>

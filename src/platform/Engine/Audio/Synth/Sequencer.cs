@@ -1,10 +1,12 @@
 namespace Grimbolt.Engine.Synth;
 
+/// <summary>
 /// A looping bar grid at a fixed tempo. Each voice plays one pattern with its own instrument.
 ///
 /// A pattern is one token per step, separated by spaces: a note name or MIDI number starts a note,
 /// "x" starts an unpitched hit, "-" holds the note before for one more step, "." is a rest, and "|"
 /// marks a bar for the reader. A pattern shorter than the loop repeats.
+/// </summary>
 public sealed class Sequencer
 {
     private static readonly char[] Separators = { ' ', '\t', '\r', '\n', '|' };
@@ -27,7 +29,9 @@ public sealed class Sequencer
     public int Length => Steps * StepSamples;
     public double StepSeconds => StepSamples / (double)Signal.Rate;
 
-    /// Adds a voice. <exception cref="ArgumentException">A token is not a note, "x", "-", "." or "|".</exception>
+    /// <summary>
+    /// Adds a voice. &lt;exception cref="ArgumentException"&gt;A token is not a note, "x", "-", "." or "|".&lt;/exception&gt;
+    /// </summary>
     public Sequencer Voice(Instrument instrument, string pattern, double gain = 1)
     {
         var tokens = pattern.Split(Separators, StringSplitOptions.RemoveEmptyEntries);
@@ -60,7 +64,9 @@ public sealed class Sequencer
         return this;
     }
 
+    /// <summary>
     /// The whole loop. Notes ringing past the end wrap round into the start, so it repeats without a seam.
+    /// </summary>
     public float[] Render()
     {
         var result = new float[Length];

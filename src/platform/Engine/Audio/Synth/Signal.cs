@@ -1,7 +1,9 @@
 namespace Grimbolt.Engine.Synth;
 
+/// <summary>
 /// Mono sample buffers at the game's one sample rate, and the few operations recipes combine them with.
 /// Everything returns or edits plain float arrays so a recipe reads as a list of steps.
+/// </summary>
 public static class Signal
 {
     public const int Rate = 44100;
@@ -10,7 +12,9 @@ public static class Signal
 
     public static double Seconds(int sample) => sample / (double)Rate;
 
+    /// <summary>
     /// Adds source into target from the given sample offset, scaled by gain; what falls past the end is dropped.
+    /// </summary>
     public static void Add(float[] target, float[] source, double gain = 1, int offset = 0)
     {
         var start = Math.Max(0, -offset);
@@ -19,8 +23,10 @@ public static class Signal
             target[i + offset] += (float)(source[i] * gain);
     }
 
+    /// <summary>
     /// Like Add, but what runs past the end wraps round to the start, so a loop's tails ring into its
     /// beginning and the join is seamless.
+    /// </summary>
     public static void AddLooped(float[] target, float[] source, double gain, int offset)
     {
         if (target.Length == 0)
@@ -34,7 +40,7 @@ public static class Signal
         }
     }
 
-    /// A new buffer as long as the longest part, holding the sum of the parts at their gains.
+    /// <summary>A new buffer as long as the longest part, holding the sum of the parts at their gains.</summary>
     public static float[] Mix(params (float[] Samples, double Gain)[] parts)
     {
         var result = new float[parts.Length == 0 ? 0 : parts.Max(p => p.Samples.Length)];
@@ -43,7 +49,9 @@ public static class Signal
         return result;
     }
 
+    /// <summary>
     /// Sample-by-sample product (ring modulation, or shaping one signal by another); as long as the shorter.
+    /// </summary>
     public static float[] Multiply(float[] a, float[] b)
     {
         var result = new float[Math.Min(a.Length, b.Length)];
@@ -66,7 +74,7 @@ public static class Signal
         return peak;
     }
 
-    /// Scales the buffer so its loudest sample is exactly the given level; silence stays silence.
+    /// <summary>Scales the buffer so its loudest sample is exactly the given level; silence stays silence.</summary>
     public static float[] NormalizeTo(float[] samples, double peak)
     {
         var current = Peak(samples);
@@ -75,7 +83,7 @@ public static class Signal
         return samples;
     }
 
-    /// A soft limiter: close to linear for quiet samples, never past ±1. Gives booms their grit.
+    /// <summary>A soft limiter: close to linear for quiet samples, never past ±1. Gives booms their grit.</summary>
     public static float[] SoftClip(float[] samples, double drive = 1)
     {
         var result = new float[samples.Length];

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Grimbolt.Engine.Synth;
 
-/// Writes mono samples as a 16-bit PCM RIFF WAVE file, the format every audio loader reads.
+/// <summary>Writes mono samples as a 16-bit PCM RIFF WAVE file, the format every audio loader reads.</summary>
 public static class WavEncoder
 {
     private const int HeaderSize = 44;
