@@ -5,9 +5,9 @@ using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
 using Grimbolt.Physics;
-using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
-using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Grimbolt.Bench;
 

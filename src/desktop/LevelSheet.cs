@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;

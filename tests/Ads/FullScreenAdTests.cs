@@ -4,7 +4,6 @@ using Grimbolt.Engine;
 using Grimbolt.Physics;
 using Grimbolt.Tests.TestSupport;
 using Grimbolt.Tests.Widgets;
-using Grimbolt.Widgets;
 
 namespace Grimbolt.Tests.Ads;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Devices;
 using Grimbolt.Editor;
-using Grimbolt.Tests.Game;
 using Grimbolt.Engine;
+using Grimbolt.Tests.Game;
 using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Editor;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Physics;

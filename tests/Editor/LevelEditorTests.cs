@@ -4,7 +4,6 @@ using Grimbolt.Content.Scenes;
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
-using Grimbolt.Tests.Game;
 
 namespace Grimbolt.Tests.Editor;
 

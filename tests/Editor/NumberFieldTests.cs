@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimbolt.Editor;
-using Grimbolt.EngineUI;
 
 namespace Grimbolt.Tests.Editor;
 

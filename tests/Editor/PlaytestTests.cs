@@ -1,10 +1,10 @@
 using System.Numerics;
+using Grimbolt.Content;
 using Grimbolt.Content.Scenes;
 using Grimbolt.Devices;
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
-using Grimbolt.Content;
 using Grimbolt.Tests.Ads;
 using Grimbolt.Tests.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimbolt.Desktop;
-using Grimbolt.Engine;
 using Grimbolt.EngineUI;
 
 namespace Grimbolt.Tests.EngineUI;

@@ -1,6 +1,5 @@
 using Grimbolt.Content;
 using Grimbolt.Devices;
-using Grimbolt.Engine;
 
 namespace Grimbolt.Tests.Game;
 

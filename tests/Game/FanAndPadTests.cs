@@ -2,7 +2,6 @@ using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
-using Grimbolt.Physics;
 using Grimbolt.Tests.Physics;
 using Grimbolt.Tests.TestSupport;
 using static Grimbolt.Tests.Game.LevelBuilder;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Grimbolt.Content;
 using Grimbolt.Content.Scenes;
 using Grimbolt.Engine;

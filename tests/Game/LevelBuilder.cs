@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grimbolt.Engine;
 using Grimbolt.Content;
+using Grimbolt.Engine;
 using Grimbolt.Gameplay;
 
 namespace Grimbolt.Tests.Game;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
-using Grimbolt.Gameplay;
 
 namespace Grimbolt.Tests.Game;
 

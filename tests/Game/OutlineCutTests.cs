@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimbolt.Content;
-using Grimbolt.Engine;
 using Grimbolt.Physics;
 using Grimbolt.Tests.TestSupport;
 

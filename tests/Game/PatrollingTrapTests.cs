@@ -4,7 +4,6 @@ using Grimbolt.Devices;
 using Grimbolt.Editor;
 using Grimbolt.Engine;
 using Grimbolt.Gameplay;
-using Grimbolt.Physics;
 using Grimbolt.Tests.TestSupport;
 using static Grimbolt.Tests.Game.LevelBuilder;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Grimbolt.Content;
-using Grimbolt.Engine;
 using Grimbolt.Tests.TestSupport;
 
 namespace Grimbolt.Tests.Game;

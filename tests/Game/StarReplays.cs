@@ -1,5 +1,4 @@
 using Grimbolt.Content;
-using Grimbolt.Engine;
 using Grimbolt.Gameplay;
 
 namespace Grimbolt.Tests.Game;

@@ -1,5 +1,5 @@
-using Grimbolt.Physics;
 using Grimbolt.Engine;
+using Grimbolt.Physics;
 
 namespace Grimbolt.Tests.Game;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Grimbolt.Content;
 using Grimbolt.Engine;
 using Grimbolt.EngineUI;

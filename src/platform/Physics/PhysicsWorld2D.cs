@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using Grimbolt.Engine;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Transform = Grimbolt.Engine.Transform;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimbolt.Physics;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grimbolt.Engine;
 
 namespace Grimbolt.Content;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grimbolt.Devices;
 using Grimbolt.Engine;
-using Grimbolt.Physics;
 
 namespace Grimbolt.Content.Scenes;
 

@@ -3,7 +3,6 @@ using Grimbolt.Devices;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
 using Grimbolt.Gameplay;
-using Grimbolt.Physics;
 using Grimbolt.Widgets;
 using static Grimbolt.Content.UiKit;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Grimbolt.Engine;
 using Grimbolt.Frontend;
 using Grimbolt.Gameplay;
-using Grimbolt.Widgets;
 using static Grimbolt.Content.UiKit;
 
 namespace Grimbolt.Content.Scenes;
