@@ -127,7 +127,7 @@ internal static class LevelLab
     }
 
     /// Rewrites level files on disk in the game's own form (one object a line, numbers as the game writes them).
-    ///   dotnet run --project bench -- format src/game/content/levels/level12.json ...
+    ///   dotnet run --project bench -- format src/game/Content/levels/level12.json ...
     public static void Format(string[] args)
     {
         foreach (var path in args.Skip(1))

@@ -6,7 +6,7 @@ using Grimbolt.Gameplay;
 namespace Grimbolt.Bench;
 
 /// Makes the par table: replays every shipped level's solution headless through the real game, reads
-/// the clock at its win, draws the star thresholds from it and writes src/game/content/levels/par.json.
+/// the clock at its win, draws the star thresholds from it and writes src/game/Content/levels/par.json.
 ///
 ///   dotnet run --project bench -- par
 ///
@@ -35,7 +35,7 @@ internal static class ParCommand
             entries.Add(entry);
             Console.WriteLine($"level {level,2}: solution won at frame {entry.SolutionFrames} with 0:{entry.SolutionClock:00} left -> three stars from 0:{entry.ThreeStars:00}, two from 0:{entry.TwoStars:00}");
         }
-        var path = Path.Combine(root, "src", "game", "content", ParTable.FileName);
+        var path = Path.Combine(root, "src", "game", "Content", ParTable.FileName);
         File.WriteAllText(path, ParTable.Write(entries));
         Console.WriteLine($"wrote {entries.Count} levels to {path}");
         return failures == 0 ? 0 : 1;

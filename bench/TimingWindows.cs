@@ -176,7 +176,7 @@ internal static partial class TimingWindows
     /// Rewrites the plan's table of windows, keeping which levels are marked as tests of timing.
     private static void WritePlan(Dictionary<int, List<Move>> found)
     {
-        var path = Path.Combine(BenchSupport.RepositoryRoot() ?? ".", "src", "game", "content", "levels", "PLAN.md");
+        var path = Path.Combine(BenchSupport.RepositoryRoot() ?? ".", "src", "game", "Content", "levels", "PLAN.md");
         var text = File.ReadAllText(path);
         var at = text.IndexOf(PlanHeading, StringComparison.Ordinal);
         var kept = at < 0 ? "" : text[at..];

@@ -33,7 +33,7 @@ mkdir -p "$work"
 echo "== the release tool, the icons"
 dotnet build release/tool -c Release -o "$work/tool" -v quiet -nologo >"$work/tool.log" 2>&1 || { cat "$work/tool.log"; die "the release tool did not build"; }
 tool() { dotnet "$work/tool/grimbolt-release-tool.dll" "$@"; }
-tool icons src/game/content/art "$work/icons"
+tool icons src/game/Content/art "$work/icons"
 
 # The program of one system, published into $work/SYSTEM/program, without debug files.
 publish() {

@@ -69,13 +69,10 @@ public sealed class ClickWatch
         return (presses, releases);
     }
 
-    /// Whether the pointer is over the window's area of the screen (its top left corner and size):
-    /// raw events come from the whole screen, and a click on another program is none of the game's.
-    public bool PointerIn(int left, int top, int width, int height)
-    {
-        if (!XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _)) return false;
-        return x >= left && y >= top && x < left + width && y < top + height;
-    }
+    /// Where the pointer is on the screen, as the server has it now. Raw events come from the whole
+    /// screen: the caller tells a click on the window from a click on another program by it.
+    public bool Pointer(out int x, out int y) =>
+        XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out x, out y, out _, out _, out _);
 
     // Raw events of the master pointer, selected on the root window: any number of clients may
     // listen to them, beside the window's own selection of ordinary button events.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Grimbolt.Engine;
 using Raylib_cs;
@@ -31,10 +32,11 @@ public sealed class WindowInput
     public void Read(RawInput raw, Letterbox box)
     {
         raw.Clear();
-        var position = box.ToVirtual(Raylib.GetMousePosition());
+        var held = LeftButton(out var pointer);
+        var position = box.ToVirtual(pointer ?? Raylib.GetMousePosition());
         raw.HasMouse = true;
         raw.MousePosition = position;
-        if (LeftButton())
+        if (held)
         {
             raw.MouseButtonHeld = true;
             raw.AddFinger(0, position);
@@ -46,21 +48,28 @@ public sealed class WindowInput
 
     // raylib reads the button once a frame, so a click that came and went between two frames (or a
     // release and a new press) leaves its state as it was; the X server's count of presses and
-    // releases tells, and the pacer shows each change in a frame of its own.
-    private bool LeftButton()
+    // releases tells, and the pacer shows each change in a frame of its own. When the count has
+    // something, the pointer is taken from the server too: the window's own events may not have
+    // caught up yet with a click the count already has, and would place it where the pointer was
+    // before it moved there.
+    private bool LeftButton(out Vector2? pointer)
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var (presses, releases) = clicks?.Drain() ?? (0, 0);
         // Asked of the X server only when it counted something: a round trip to it.
-        var inWindow = presses + releases > 0 && PointerInWindow();
-        var bounced = missed.Missed(down, presses, releases, inWindow);
+        pointer = presses + releases > 0 ? PointerInWindow() : null;
+        var bounced = missed.Missed(down, presses, releases, pointer != null);
         return leftButton.Next(down, bounced);
     }
 
-    private bool PointerInWindow()
+    // The pointer from the window's top left as the X server has it; null when it is outside the window.
+    private Vector2? PointerInWindow()
     {
+        if (!clicks!.Pointer(out var x, out var y)) return null;
         var at = Raylib.GetWindowPosition();
-        return clicks!.PointerIn((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (left, top) = (x - (int)at.X, y - (int)at.Y);
+        var inside = left >= 0 && top >= 0 && left < Raylib.GetScreenWidth() && top < Raylib.GetScreenHeight();
+        return inside ? new Vector2(left, top) : null;
     }
 
     // The key queue keeps presses that were released within the same frame; IsKeyDown would miss them.

@@ -77,6 +77,14 @@ public static class DesktopProgram
         return new DesktopRun(process.ExitCode, output.Result, errors.Result, dataFolder);
     }
 
+    /// Asks a process to end, as a polite kill does (SIGTERM), without waiting for it.
+    public static void Terminate(Process process)
+    {
+        if (process.HasExited) return;
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public static void Delete(string folder)
     {
         try

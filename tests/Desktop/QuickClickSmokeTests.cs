@@ -5,10 +5,13 @@ namespace Grimbolt.Tests.Desktop;
 
 /// A click with no hold at all (`xdotool click 1`: the press and the release reach the window
 /// between two frames) counts in the real window, in the world and in the editor's tool box. Each
-/// test has a display of its own, so no other test's window is under the pointer.
+/// test has a display of its own, so no other test's window is under the pointer. The program is
+/// given frames to spare and the test waits for what the click does (the log's win, the palette on
+/// the screen), then ends the run politely: how fast a loaded machine draws frames decides nothing.
 public sealed class QuickClickSmokeTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private const string Plenty = "3600";
 
     private readonly string folder = DesktopProgram.NewDataFolder();
 
@@ -18,63 +21,118 @@ public sealed class QuickClickSmokeTests : IDisposable
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(f => Path.Combine(f, "xdotool")).FirstOrDefault(File.Exists);
 
+    private string LogPath => Path.Combine(folder, "grimbolt.log");
+
     [XdotoolFact]
     public void A_quick_click_on_the_bomb_of_level_one_wins_it()
     {
         using var display = VirtualDisplay.Start("-screen", "0", "1280x720x24");
+        using var program = StartClickable(display, "GamePlay");
+        var logStart = LogLength();
         // The bomb stands at (0.6, -3.6) in the world: 683, 619 in the window from its top left.
-        var run = ClickOnce(display, "GamePlay", 300, null, 683, 619);
-        Assert.Contains("Win the game", File.ReadAllText(Path.Combine(folder, "grimbolt.log")));
+        ClickOnce(display, program, 683, 619);
+        var won = WaitUntil(program, () => LogSince(logStart).Contains("Win the game"));
+        var run = End(program);
+        Assert.True(won, "the level was not won\n" + run.Describe());
         Assert.True(run.ExitCode == 0, run.Describe());
     }
 
     [XdotoolFact]
     public void A_quick_click_on_the_editor_tool_box_opens_its_palette()
     {
-        using var display = VirtualDisplay.Start("-screen", "0", "1280x720x24");
+        var screens = Path.Combine(folder, "screens");
+        Directory.CreateDirectory(screens);
+        using var display = VirtualDisplay.Start("-screen", "0", "1280x720x24", "-fbdir", screens);
         var idleShot = Path.Combine(folder, "idle.png");
         var idle = DesktopProgram.Run(folder, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
             "--data-dir", folder, "--scene", "LevelEditor", "--frames", "60", "--screenshot", idleShot);
         Assert.True(idle.ExitCode == 0, idle.Describe());
+        var before = Screenshot.Load(idleShot);
+        var screen = Path.Combine(screens, "Xvfb_screen0");
 
+        using var program = StartClickable(display, "LevelEditor");
+        // The click waits for the editor to stand on the screen as it stood idle: earlier, the tool box
+        // might not be there to be clicked, and the palette's place would differ for want of a picture.
+        var shown = WaitUntil(program, () => PaletteChanged(before, Screenshot.LoadScreen(screen)) < 500);
+        if (!shown) Assert.Fail("the editor never stood idle on the screen\n" + End(program).Describe());
         // Items sits at 392, 28 in the window from its top left; its palette opens along the left side.
-        var clickedShot = Path.Combine(folder, "clicked.png");
-        var run = ClickOnce(display, "LevelEditor", 120, clickedShot, 392, 28);
+        ClickOnce(display, program, 392, 28);
+        var changed = 0;
+        var opened = WaitUntil(program, () => (changed = PaletteChanged(before, Screenshot.LoadScreen(screen))) > 10_000);
+        var run = End(program);
+        Assert.True(opened, $"the palette's place changed in only {changed} pixels\n{run.Describe()}");
         Assert.True(run.ExitCode == 0, run.Describe());
-        var (before, after) = (Screenshot.Load(idleShot), Screenshot.Load(clickedShot));
+    }
+
+    // Pixels of the palette's place that differ by more than a rounding step between the two pictures.
+    private static int PaletteChanged(Screenshot before, Screenshot after)
+    {
         var changed = 0;
         for (var y = 100; y < 400; y++)
         {
             for (var x = 20; x < 280; x++)
             {
-                if (before.At(x, y) != after.At(x, y)) changed++;
+                if (!Screenshot.Near(before.At(x, y), after.At(x, y))) changed++;
             }
         }
-        Assert.True(changed > 10_000, $"the palette's place changed in only {changed} pixels\n{run.Describe()}");
+        return changed;
     }
 
-    // Starts the program, waits for its scene and the window's input, clicks once at a point of the
-    // window (from its top left) and lets the program finish.
-    private DesktopRun ClickOnce(VirtualDisplay display, string scene, int frames, string? shot, int x, int y)
+    // Starts the program with frames to spare and waits until its window reads the input; from then
+    // on no click is lost. Only this run's part of the log counts: an earlier run in the same data
+    // folder said the same words.
+    private Process StartClickable(VirtualDisplay display, string scene)
     {
-        var arguments = new List<string> { "--data-dir", folder, "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture) };
-        if (shot != null) arguments.AddRange(["--screenshot", shot]);
+        var logStart = LogLength();
         var environment = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
-        using var program = DesktopProgram.Start(folder, environment, [.. arguments]);
-        var log = Path.Combine(folder, "grimbolt.log");
+        var program = DesktopProgram.Start(folder, environment, "--data-dir", folder, "--scene", scene, "--frames", Plenty);
+        if (WaitUntil(program, () => LogSince(logStart).Contains("Input: the X server counts the clicks"))) return program;
+        var run = End(program);
+        program.Dispose();
+        Assert.Fail("the window never said it counts the clicks\n" + run.Describe());
+        return program;
+    }
+
+    private long LogLength() => File.Exists(LogPath) ? new FileInfo(LogPath).Length : 0;
+
+    private string LogSince(long offset)
+    {
+        if (!File.Exists(LogPath)) return "";
+        using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        stream.Seek(Math.Min(offset, stream.Length), SeekOrigin.Begin);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    // True once the condition holds; false when the program ended first or the patience ran out.
+    private static bool WaitUntil(Process program, Func<bool> condition)
+    {
         var waited = Stopwatch.StartNew();
-        // The window reads its input once the scene is built; from then on no click is lost.
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Input: the X server counts the clicks")))
+        while (!condition())
         {
-            if (program.HasExited || waited.Elapsed > Patience) return DesktopProgram.WaitFor(program, folder);
+            if (program.HasExited || waited.Elapsed > Patience) return condition();
             Thread.Sleep(50);
         }
-        Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "^Grimbolt$",
-            "mousemove", "--window", "%1", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        return true;
+    }
+
+    // A polite end, as the window's close button would: the program saves and exits with 0.
+    private DesktopRun End(Process program)
+    {
+        DesktopProgram.Terminate(program);
         return DesktopProgram.WaitFor(program, folder);
     }
 
-    private static void Xdotool(VirtualDisplay display, params string[] arguments)
+    // Moves the pointer over the window's point (from its top left) and clicks once; on failure the
+    // program is ended and what it said goes with xdotool's complaint.
+    private void ClickOnce(VirtualDisplay display, Process program, int x, int y)
+    {
+        var failure = Xdotool(display, "search", "--sync", "--onlyvisible", "--name", "^Grimbolt$",
+            "mousemove", "--window", "%1", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        if (failure != null) Assert.Fail(failure + "\n" + End(program).Describe());
+    }
+
+    // Null when xdotool did its work, else what went wrong.
+    private static string? Xdotool(VirtualDisplay display, params string[] arguments)
     {
         var start = new ProcessStartInfo(XdotoolPath ?? "xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in arguments) start.ArgumentList.Add(a);
@@ -84,8 +142,8 @@ public sealed class QuickClickSmokeTests : IDisposable
         if (!process.WaitForExit(Patience))
         {
             process.Kill();
-            throw new TimeoutException("xdotool found no window to click");
+            return "xdotool found no window to click";
         }
-        Assert.True(process.ExitCode == 0, $"xdotool failed: {errors.Result}");
+        return process.ExitCode == 0 ? null : $"xdotool failed: {errors.Result}";
     }
 }

@@ -25,12 +25,14 @@ public sealed class VirtualDisplay : IDisposable
 
     /// Starts a server on a free display number, with the extra arguments. The server picks the number
     /// itself and writes it to its output once it accepts connections: choosing one here by looking for
-    /// lock files raced with servers other runs were starting at the same moment.
+    /// lock files raced with servers other runs were starting at the same moment. It does not reset when
+    /// its last client leaves: a connection that came in while it did (the next run's, or xdotool's)
+    /// would be dropped.
     public static VirtualDisplay Start(params string[] arguments)
     {
         var path = ServerPath ?? throw new InvalidOperationException("Xvfb is not installed");
         var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" }.Concat(arguments)) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset" }.Concat(arguments)) start.ArgumentList.Add(a);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         server.StandardError.ReadToEndAsync();
         var number = server.StandardOutput.ReadLineAsync();
@@ -53,8 +55,7 @@ public sealed class VirtualDisplay : IDisposable
     // Politely first: a killed Xvfb leaves its lock file and socket behind, and the number looks taken.
     private static void Stop(Process server)
     {
-        if (server.HasExited) return;
-        using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        DesktopProgram.Terminate(server);
         if (!server.WaitForExit(Patience)) server.Kill();
         server.WaitForExit();
     }

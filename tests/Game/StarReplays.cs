@@ -12,7 +12,7 @@ public class StarReplays
     private const int LateSeconds = 4;
 
     private static readonly string Regenerate =
-        $"run \"{ParTable.RegenerateCommand}\" in the repository and commit src/game/content/{ParTable.FileName}";
+        $"run \"{ParTable.RegenerateCommand}\" in the repository and commit src/game/Content/{ParTable.FileName}";
 
     public static TheoryData<int> Levels()
     {

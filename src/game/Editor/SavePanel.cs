@@ -131,24 +131,21 @@ public sealed class SavePanel : Behaviour
 
     /// Loads the picked file, asking first when the open level has unsaved changes.
     /// A file that holds no level says so at once.
-    public void Load()
+    public void Load() => WithPickedLevel((editor, entry, data, shipped) =>
     {
-        if (Picked() is not { } entry || LevelEditor.instance is not { } editor) return;
-        var data = LevelEditor.ReadLevelFile(entry.path, out var shipped);
-        if (data == null)
-        {
-            Say(editor.report);
-            return;
-        }
-        editor.AskBeforeDropping(() =>
-        {
-            var loaded = editor.OpenFile(entry.path, data, shipped);
-            Say(editor.report);
-            if (loaded) Close();
-        });
-    }
+        var loaded = editor.OpenFile(entry.path, data, shipped);
+        Say(editor.report);
+        if (loaded) Close();
+    });
 
-    public void Play()
+    public void Play() => WithPickedLevel((editor, entry, data, shipped) =>
+    {
+        if (editor.PlayFile(entry.path, data, shipped)) Close();
+        else Say(editor.report);
+    });
+
+    // Reads the picked file and, once the open level's unsaved changes are dealt with, acts on it.
+    private void WithPickedLevel(Action<LevelEditor, FileEntry, LevelData, bool> act)
     {
         if (Picked() is not { } entry || LevelEditor.instance is not { } editor) return;
         var data = LevelEditor.ReadLevelFile(entry.path, out var shipped);
@@ -157,11 +154,7 @@ public sealed class SavePanel : Behaviour
             Say(editor.report);
             return;
         }
-        editor.AskBeforeDropping(() =>
-        {
-            if (editor.PlayFile(entry.path, data, shipped)) Close();
-            else Say(editor.report);
-        });
+        editor.AskBeforeDropping(() => act(editor, entry, data, shipped));
     }
 
     public void SendMail()

@@ -3,7 +3,7 @@ using Grimbolt.Skeleton;
 
 namespace Grimbolt.Content;
 
-/// The skeletons the game ships (src/game/content/skeletons/*.json), each read once on first use
+/// The skeletons the game ships (src/game/Content/skeletons/*.json), each read once on first use
 /// and shared by every zombie or blast that shows it.
 public static class SkeletonLibrary
 {

@@ -3,7 +3,7 @@ using System.Reflection;
 namespace Grimbolt.Content;
 
 /// The files the game ships inside its assembly (SVG art, skeleton data, level assets), by their path
-/// below src/game/content, e.g. "art/props/bomb.svg". Nothing outside this set is ever opened.
+/// below src/game/Content, e.g. "art/props/bomb.svg". Nothing outside this set is ever opened.
 public static class ContentFiles
 {
     private static readonly Assembly Owner = typeof(ContentFiles).Assembly;
